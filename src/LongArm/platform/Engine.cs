@@ -1,0 +1,440 @@
+using LongArm.Platform.Content;
+using LongArm.Platform.Input;
+
+namespace LongArm.Platform;
+
+/// <summary>
+/// The running game: the scene's objects, the frame loop, routines, time, input, preferences and content.
+/// One engine is current at a time (<see cref="Current"/>); components reach it through the static facades.
+/// The order of one frame is fixed here and written down in docs/architecture.md.
+/// </summary>
+public sealed class Engine
+{
+    // A long frame (a window drag, a restore) is cut to this so the physics never runs away.
+    const float MaxFrameTime = 0.25f;
+    const int MaxPhysicsStepsPerFrame = 12;
+
+    static Engine? current;
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+    public static bool HasCurrent => current != null;
+
+    readonly List<SceneObject> roots = new();
+    readonly List<Component> live = new();
+    readonly List<Component> pass = new();
+    readonly List<SceneObject> pendingDestroy = new();
+    readonly List<Component> pendingComponentDestroy = new();
+    readonly HashSet<SceneObject> persistent = new();
+    readonly List<IFrameSystem> systems = new();
+    double physicsAccumulator;
+    SceneLoad? sceneLoad;
+
+    public Engine(EngineOptions options)
+    {
+        Options = options;
+        Content = new ContentLibrary(options.ContentRoot);
+        Preferences = options.Preferences ?? new PreferencesStore();
+        Input.Source = options.InputSource;
+        Viewport.SetWindowSize(options.WindowWidth, options.WindowHeight);
+        Routines = new RoutineScheduler(Clock);
+        if (options.Seed is int seed) SharedRandom.Seed(seed);
+        current = this;
+    }
+
+    public EngineOptions Options { get; }
+    public GameClock Clock { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public ContentLibrary Content { get; }
+    public PreferencesStore Preferences { get; }
+    public PointerInput Input { get; } = new();
+    public Viewport Viewport { get; } = new();
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The scene file loaded last ("Game", "Boot").</summary>
+    public string? SceneName { get; private set; }
+
+    /// <summary>Adds a system that runs each frame after input is sampled (buttons, for example).</summary>
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    /// <summary>Extra work of every physics step, after the components' physics step (contacts).</summary>
+    public event Action? PhysicsStepped;
+
+    // ---- objects -------------------------------------------------------------------------
+
+    /// <summary>Creates an empty live object at the top level or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null) obj.Transform.SetParent(parent, keepWorld: false);
+        else AddRoot(obj);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> and puts it into the scene under <paramref name="parent"/>
+    /// keeping the template's local placement. A template that fails to build is logged as an error and
+    /// nothing is created.
+    /// </summary>
+    public SceneObject? Instantiate(Template template, Transform? parent = null)
+    {
+        var obj = TemplateBuilder.TryBuild(template, Content, out var errors);
+        if (obj == null)
+        {
+            DiagnosticLog.LogError(ContentError.Describe(errors));
+            return null;
+        }
+        AddToScene(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Makes a detached object live: it joins the scene and its components come to life.</summary>
+    public void AddToScene(SceneObject obj, Transform? parent = null)
+    {
+        if (obj.IsLive) throw new InvalidOperationException($"'{obj.Name}' is already in the scene.");
+        if (parent != null)
+        {
+            if (!parent.SceneObject.IsLive) throw new InvalidOperationException($"'{parent.SceneObject.Name}' is not in the scene.");
+            obj.Transform.SetParent(parent, keepWorld: false);
+        }
+        else
+        {
+            AddRoot(obj);
+        }
+    }
+
+    void AddRoot(SceneObject obj)
+    {
+        roots.Add(obj);
+        Adopt(obj);
+    }
+
+    /// <summary>Registers a detached subtree that has just joined the scene and runs its creation callbacks.</summary>
+    internal void Adopt(SceneObject obj)
+    {
+        obj.SetEngine(this);
+        RegisterComponents(obj);
+        Awaken(obj);
+    }
+
+    void RegisterComponents(SceneObject obj)
+    {
+        foreach (var c in obj.Components) live.Add(c);
+        foreach (var child in obj.Transform.Children) RegisterComponents(child.SceneObject);
+    }
+
+    // Creation: parent first, then children in order; each component's Awake runs before its OnEnable.
+    void Awaken(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.DestroyRequested) return;
+        for (int i = 0; i < obj.Components.Count; i++) WakeComponent(obj.Components[i]);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Awaken(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    void WakeComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, c.Awake);
+        }
+        if (c.Enabled && !c.EnabledCalled && c.SceneObject.ActiveInHierarchy)
+        {
+            c.EnabledCalled = true;
+            Guard(c, c.OnEnable);
+        }
+    }
+
+    void Sleep(SceneObject obj)
+    {
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Sleep(obj.Transform.GetChild(i).SceneObject);
+        foreach (var c in obj.Components)
+            if (c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Guard(c, c.OnDisable);
+            }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool wasActive)
+    {
+        bool now = obj.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now)
+        {
+            Awaken(obj);
+        }
+        else
+        {
+            Routines.StopAllUnder(obj);
+            Sleep(obj);
+        }
+    }
+
+    internal void OnReparented(SceneObject obj, bool wasActive)
+    {
+        if (obj.Transform.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
+        else
+        {
+            roots.Remove(obj);
+            persistent.Remove(obj);
+        }
+        OnActiveChanged(obj, wasActive);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        live.Add(c);
+        if (c.SceneObject.ActiveInHierarchy) WakeComponent(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled) WakeComponent(c);
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, c.OnDisable);
+        }
+    }
+
+    /// <summary>Destroys the object and everything under it at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.DestroyRequested || obj.IsDestroyed) return;
+        obj.DestroyRequested = true;
+        pendingDestroy.Add(obj);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.Destroyed || pendingComponentDestroy.Contains(c)) return;
+        pendingComponentDestroy.Add(c);
+    }
+
+    /// <summary>Keeps a top-level object (and its subtree) when another scene is loaded.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null);
+        persistent.Add(obj);
+    }
+
+    void FinishDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        bool wasActive = obj.ActiveInHierarchy;
+        if (wasActive && obj.IsLive) { Routines.StopAllUnder(obj); Sleep(obj); }
+        DestroyTree(obj);
+        obj.Transform.DetachFromParent();
+        roots.Remove(obj);
+        persistent.Remove(obj);
+    }
+
+    void DestroyTree(SceneObject obj)
+    {
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).SceneObject);
+        foreach (var c in obj.Components)
+        {
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            if (c.Awoken) Guard(c, c.OnDestroy);
+            Routines.StopAll(c);
+        }
+        obj.IsDestroyed = true;
+    }
+
+    void FinishDestroy(Component c)
+    {
+        if (c.Destroyed) return;
+        if (c.EnabledCalled) { c.EnabledCalled = false; Guard(c, c.OnDisable); }
+        c.Destroyed = true;
+        if (c.Awoken) Guard(c, c.OnDestroy);
+        Routines.StopAll(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    // ---- scenes --------------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts loading the scene file <c>scenes/NAME.json</c>. The load reads and checks the scene and the
+    /// templates it names over the following frames; when done, every object not kept with
+    /// <see cref="DontDestroyOnLoad"/> is destroyed and the new scene's objects come to life.
+    /// </summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        sceneLoad = new SceneLoad(name, Content);
+        return sceneLoad;
+    }
+
+    /// <summary>Loads a scene at once (start-up and tests).</summary>
+    public bool LoadScene(string name)
+    {
+        var load = new SceneLoad(name, Content);
+        while (!load.Stage()) { }
+        return Activate(load);
+    }
+
+    bool Activate(SceneLoad load)
+    {
+        if (load.Failed) return false;
+        var obj = TemplateBuilder.TryBuild(load.Scene!, Content, out var errors);
+        if (obj == null)
+        {
+            load.Fail(ContentError.Describe(errors));
+            return false;
+        }
+        foreach (var root in roots.ToArray())
+            if (!persistent.Contains(root)) FinishDestroy(root);
+        ClearDestroyedComponents();
+        SceneName = load.Name;
+        AddRoot(obj);
+        load.Complete();
+        return true;
+    }
+
+    void AdvanceSceneLoad()
+    {
+        if (sceneLoad == null) return;
+        var load = sceneLoad;
+        if (load.Stage())
+        {
+            sceneLoad = null;
+            Activate(load);
+        }
+    }
+
+    // ---- frame loop ----------------------------------------------------------------------
+
+    /// <summary>
+    /// One frame up to drawing: scene load progress, input, pending starts, physics steps, frame step,
+    /// routine waits. Call <see cref="EndFrame"/> after drawing.
+    /// </summary>
+    public void Step(float frameSeconds)
+    {
+        float unscaled = Math.Clamp(frameSeconds, 0f, MaxFrameTime);
+        float scaled = unscaled * Clock.TimeScale;
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = unscaled;
+        Clock.UnscaledTime += unscaled;
+        Clock.FrameDeltaTime = scaled;
+
+        AdvanceSceneLoad();
+        Input.Sample(Viewport);
+        foreach (var s in systems) s.AfterInput(this);
+        RunStarts();
+
+        physicsAccumulator += scaled;
+        int steps = 0;
+        double fixedDt = Clock.FixedDeltaTime;
+        while (physicsAccumulator + 1e-9 >= fixedDt && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= fixedDt;
+            steps++;
+            Clock.InFixedStep = true;
+            ForEachLive(static c => c.FixedUpdate());
+            PhysicsStepped?.Invoke();
+            Clock.InFixedStep = false;
+            RunStarts();
+        }
+        if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = 0;
+
+        // Game time advances by the frame's scaled duration; routines see the new time.
+        Clock.TimeAsDouble += scaled;
+        ForEachLive(static c => c.Update());
+        Routines.RunFrameWaits();
+    }
+
+    /// <summary>After drawing: end-of-frame waits, then the destruction asked for during the frame.</summary>
+    public void EndFrame()
+    {
+        Routines.RunEndOfFrameWaits();
+        for (int i = 0; i < pendingDestroy.Count; i++) FinishDestroy(pendingDestroy[i]);
+        pendingDestroy.Clear();
+        for (int i = 0; i < pendingComponentDestroy.Count; i++) FinishDestroy(pendingComponentDestroy[i]);
+        pendingComponentDestroy.Clear();
+        ClearDestroyedComponents();
+    }
+
+    /// <summary>A whole frame without drawing, for the headless runner and tests.</summary>
+    public void Frame(float frameSeconds)
+    {
+        Step(frameSeconds);
+        EndFrame();
+    }
+
+    void ClearDestroyedComponents() => live.RemoveAll(static c => c.Destroyed);
+
+    void RunStarts()
+    {
+        pass.Clear();
+        pass.AddRange(live);
+        foreach (var c in pass)
+        {
+            if (c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            c.Started = true;
+            Guard(c, c.Start);
+        }
+        pass.Clear();
+    }
+
+    void ForEachLive(Action<Component> call)
+    {
+        pass.Clear();
+        pass.AddRange(live);
+        foreach (var c in pass)
+        {
+            if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            try { call(c); }
+            catch (Exception e) { DiagnosticLog.LogException(e); }
+        }
+        pass.Clear();
+    }
+
+    static void Guard(Component c, Action hook)
+    {
+        try { hook(); }
+        catch (Exception e) { DiagnosticLog.LogException(e); }
+    }
+
+    internal Camera? FindMainCamera()
+    {
+        Camera? first = null;
+        foreach (var c in live)
+        {
+            if (c is not Camera cam || c.Destroyed || !c.IsActiveAndEnabled) continue;
+            if (cam.SceneObject.Tag == "MainCamera") return cam;
+            first ??= cam;
+        }
+        return first;
+    }
+
+    /// <summary>Every live object whose name matches, depth first from the top level.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindIn(r, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (obj.Name == name && !obj.IsDestroyed) return obj;
+        foreach (var c in obj.Transform.Children)
+        {
+            var found = FindIn(c.SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Leaves the engine: the next engine created becomes current.</summary>
+    public void Shutdown()
+    {
+        foreach (var root in roots.ToArray()) FinishDestroy(root);
+        ClearDestroyedComponents();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,14 @@
+using LongArm.Platform.Input;
+
+namespace LongArm.Platform;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder holding scenes/, templates/, levels/ and pictures/.</summary>
+    public required string ContentRoot { get; init; }
+    public PreferencesStore? Preferences { get; init; }
+    public IInputSource? InputSource { get; init; }
+    public int WindowWidth { get; init; } = 1080;
+    public int WindowHeight { get; init; } = 1920;
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace LongArm.Platform;
+
+public enum LogKind
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace LongArm.Platform.Content;
+
+/// <summary>Component types by class name, and the members content may set on each.</summary>
+public static class ComponentRegistry
+{
+    static readonly Dictionary<string, Type> Types = Build();
+    static readonly Dictionary<Type, Dictionary<string, MemberInfo>> Members = new();
+
+    static Dictionary<string, Type> Build()
+    {
+        var result = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var t in typeof(Component).Assembly.GetTypes())
+        {
+            if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
+            if (!result.TryAdd(t.Name, t))
+                throw new InvalidOperationException($"Two component classes are named {t.Name} ({result[t.Name].FullName}, {t.FullName}): content names components by class name, so rename one.");
+        }
+        return result;
+    }
+
+    public static Type? Find(string name) => Types.TryGetValue(name, out var t) ? t : null;
+
+    /// <summary>Public writable fields and properties by name ("enabled" switches the component).</summary>
+    public static IReadOnlyDictionary<string, MemberInfo> MembersOf(Type type)
+    {
+        lock (Members)
+        {
+            if (Members.TryGetValue(type, out var found)) return found;
+            var map = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
+            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                if (!f.IsInitOnly && !f.IsLiteral) map[f.Name] = f;
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+                if (p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0 && p.DeclaringType != typeof(Component))
+                    map[p.Name] = p;
+            map["enabled"] = typeof(Component).GetProperty(nameof(Component.Enabled))!;
+            Members[type] = map;
+            return map;
+        }
+    }
+
+    public static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
+
+    public static void SetMember(MemberInfo m, object target, object? value)
+    {
+        if (m is FieldInfo f) f.SetValue(target, value);
+        else ((PropertyInfo)m).SetValue(target, value);
+    }
+
+    public static object? GetMember(MemberInfo m, object target) =>
+        m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target);
+}

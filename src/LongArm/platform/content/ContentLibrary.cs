@@ -1,0 +1,121 @@
+namespace LongArm.Platform.Content;
+
+/// <summary>
+/// Content files by name ("levels/level_001" is levels/level_001.json under the content folder).
+/// A file is read and checked once (its structure, every field and a trial copy); a file with
+/// problems is refused with all of them listed.
+/// </summary>
+public sealed class ContentLibrary
+{
+    readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, IReadOnlyList<ContentError>> refused = new(StringComparer.Ordinal);
+    readonly HashSet<string> loading = new(StringComparer.Ordinal);
+
+    public ContentLibrary(string root) => Root = Path.GetFullPath(root);
+
+    public string Root { get; }
+
+    /// <summary>The template, loading it on first use; throws a <see cref="ContentException"/> listing its problems.</summary>
+    public Template Load(string name)
+    {
+        var errors = new List<ContentError>();
+        return Get(name, errors, null) ?? throw new ContentException(errors);
+    }
+
+    /// <summary>The template, or null with its problems added to <paramref name="errors"/>.</summary>
+    public Template? Get(string name, List<ContentError> errors, string? referencedFrom)
+    {
+        if (templates.TryGetValue(name, out var t)) return t;
+        if (refused.TryGetValue(name, out var old)) { errors.AddRange(old); return null; }
+        if (!IsSafeName(name))
+        {
+            errors.Add(new ContentError(referencedFrom ?? name, "", $"'{name}' is not a content name (folder/name, letters, digits, '_' and '-')"));
+            return null;
+        }
+        var path = Path.Combine(Root, name + ".json");
+        if (!File.Exists(path))
+        {
+            errors.Add(new ContentError(referencedFrom ?? name + ".json", "", $"no content file '{name}.json'"));
+            return null;
+        }
+        return LoadFile(name, name + ".json", File.ReadAllText(path), errors);
+    }
+
+    /// <summary>
+    /// Reads a template from any file (a level maker's file played in place of a level's own).
+    /// The name given is how it is known from then on.
+    /// </summary>
+    public Template LoadExternal(string name, string filePath)
+    {
+        var errors = new List<ContentError>();
+        string text;
+        try
+        {
+            text = File.ReadAllText(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(new[] { new ContentError(filePath, "", $"cannot be read: {e.Message}") });
+        }
+        templates.Remove(name);
+        refused.Remove(name);
+        return LoadFile(name, Path.GetFileName(filePath), text, errors) ?? throw new ContentException(errors);
+    }
+
+    Template? LoadFile(string name, string file, string json, List<ContentError> errors)
+    {
+        if (!loading.Add(name))
+        {
+            errors.Add(new ContentError(file, "", $"'{name}' refers back to itself"));
+            return null;
+        }
+        try
+        {
+            var own = new List<ContentError>();
+            var t = TemplateParser.Parse(name, file, json, own);
+            if (t != null)
+            {
+                // A trial copy checks every field value and reference; it is thrown away.
+                TemplateBuilder.TryBuild(t, this, out var buildErrors);
+                own.AddRange(buildErrors);
+            }
+            if (own.Count > 0)
+            {
+                refused[name] = own;
+                errors.AddRange(own);
+                return null;
+            }
+            templates[name] = t!;
+            return t;
+        }
+        finally
+        {
+            loading.Remove(name);
+        }
+    }
+
+    public Picture? GetPicture(string name, List<ContentError> errors, string? referencedFrom)
+    {
+        if (pictures.TryGetValue(name, out var p)) return p;
+        var t = Get(name, errors, referencedFrom);
+        if (t == null) return null;
+        p = new Picture(t);
+        pictures[name] = p;
+        return p;
+    }
+
+    public bool IsLoaded(string name) => templates.ContainsKey(name);
+
+    static bool IsSafeName(string name)
+    {
+        if (name.Length == 0 || name.StartsWith('/') || name.EndsWith('/')) return false;
+        foreach (var part in name.Split('/'))
+        {
+            if (part.Length == 0 || part == "." || part == "..") return false;
+            foreach (char c in part)
+                if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-')) return false;
+        }
+        return true;
+    }
+}

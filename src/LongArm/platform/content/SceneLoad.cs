@@ -1,0 +1,102 @@
+using System.Text.Json;
+
+namespace LongArm.Platform.Content;
+
+/// <summary>
+/// A scene being loaded over several frames: first the scene file, then each template file it names,
+/// one per frame, so <see cref="Progress"/> moves from 0 to 1 as a loading bar can show it.
+/// </summary>
+public sealed class SceneLoad
+{
+    readonly ContentLibrary library;
+    readonly Queue<string> toLoad = new();
+    int total;
+    bool readScene;
+
+    internal SceneLoad(string name, ContentLibrary library)
+    {
+        Name = name;
+        this.library = library;
+    }
+
+    public string Name { get; }
+    public float Progress { get; private set; }
+    public bool IsDone { get; private set; }
+    public bool Failed { get; private set; }
+    public string? Error { get; private set; }
+    internal Template? Scene { get; private set; }
+
+    /// <summary>Does one frame's share of the loading; true when the scene is ready to activate (or failed).</summary>
+    internal bool Stage()
+    {
+        if (Failed) return true;
+        if (!readScene)
+        {
+            readScene = true;
+            var names = new List<string>();
+            var file = Path.Combine(library.Root, "scenes", Name + ".json");
+            if (File.Exists(file)) CollectNames(File.ReadAllText(file), names);
+            foreach (var n in names.Distinct()) if (!library.IsLoaded(n)) toLoad.Enqueue(n);
+            total = toLoad.Count + 1;
+            return false;
+        }
+        if (toLoad.Count > 0)
+        {
+            // Problems in these files are reported when the scene itself is checked below.
+            library.Get(toLoad.Dequeue(), new List<ContentError>(), null);
+            Progress = (total - toLoad.Count - 1f) / total;
+            return false;
+        }
+        var errors = new List<ContentError>();
+        Scene = library.Get("scenes/" + Name, errors, null);
+        if (Scene == null) Fail(ContentError.Describe(errors));
+        else Progress = 0.9f;
+        return true;
+    }
+
+    internal void Fail(string error)
+    {
+        Failed = true;
+        IsDone = true;
+        Error = error;
+        DiagnosticLog.LogError($"The scene '{Name}' cannot be loaded: {error}");
+    }
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+    }
+
+    /// <summary>Every string in the file that looks like a content name of another folder (templates/, levels/, pictures/).</summary>
+    static void CollectNames(string json, List<string> names)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            Walk(doc.RootElement, names);
+        }
+        catch (JsonException)
+        {
+            // The scene's own check reports the broken file.
+        }
+    }
+
+    static void Walk(JsonElement e, List<string> names)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject()) Walk(p.Value, names);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) Walk(item, names);
+                break;
+            case JsonValueKind.String:
+                var s = e.GetString()!;
+                if (s.StartsWith("templates/", StringComparison.Ordinal) || s.StartsWith("levels/", StringComparison.Ordinal) || s.StartsWith("pictures/", StringComparison.Ordinal))
+                    names.Add(s);
+                break;
+        }
+    }
+}

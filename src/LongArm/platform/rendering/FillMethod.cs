@@ -1,0 +1,8 @@
+namespace LongArm.Platform.Rendering;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+}

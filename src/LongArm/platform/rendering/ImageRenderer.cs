@@ -1,0 +1,23 @@
+using System.Numerics;
+using LongArm.Platform.Content;
+
+namespace LongArm.Platform.Rendering;
+
+/// <summary>
+/// A rectangle of <see cref="size"/> that shows a picture scaled to fit, or is filled with the colour
+/// when it has none. <see cref="fillAmount"/> shows only that share of it, from the left or the bottom.
+/// </summary>
+public sealed class ImageRenderer : Renderer
+{
+    public Picture? picture;
+    public Vector2 size = Vector2.One;
+    public float cornerRadius;
+    public FillMethod fillMethod = FillMethod.None;
+
+    float fill = 1f;
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = Math.Clamp(value, 0f, 1f);
+    }
+}
