@@ -21,6 +21,9 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Destroyed;
 
+    /// <summary>True once the component (or its object) has been destroyed.</summary>
+    public bool IsDestroyed => Destroyed;
+
     /// <summary>A switched-off component gets no frame, physics-step or enable callbacks.</summary>
     public bool Enabled
     {

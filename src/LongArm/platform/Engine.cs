@@ -125,8 +125,9 @@ public sealed class Engine
     void Awaken(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.DestroyRequested) return;
-        for (int i = 0; i < obj.Components.Count; i++) WakeComponent(obj.Components[i]);
-        for (int i = 0; i < obj.Transform.ChildCount; i++) Awaken(obj.Transform.GetChild(i).SceneObject);
+        // Snapshots: a component may add components or move children (a service keeping itself across scenes).
+        foreach (var c in obj.Components.ToArray()) WakeComponent(c);
+        foreach (var child in obj.Transform.Children.ToArray()) Awaken(child.SceneObject);
     }
 
     void WakeComponent(Component c)
@@ -146,8 +147,8 @@ public sealed class Engine
 
     void Sleep(SceneObject obj)
     {
-        for (int i = 0; i < obj.Transform.ChildCount; i++) Sleep(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.Components)
+        foreach (var child in obj.Transform.Children.ToArray()) Sleep(child.SceneObject);
+        foreach (var c in obj.Components.ToArray())
             if (c.EnabledCalled)
             {
                 c.EnabledCalled = false;
@@ -232,8 +233,8 @@ public sealed class Engine
 
     void DestroyTree(SceneObject obj)
     {
-        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.Components)
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
+        foreach (var c in obj.Components.ToArray())
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;

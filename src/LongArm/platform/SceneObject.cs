@@ -56,7 +56,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
-        if (component.SceneObject != null) throw new InvalidOperationException($"The component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
+        if (component.IsAttached) throw new InvalidOperationException($"The component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.Attach(this);
         components.Add(component);
         Engine?.OnComponentAdded(component);

@@ -14,6 +14,7 @@ internal sealed class TemplateBuilder
     readonly List<PendingReference> pending = new();
     readonly FieldReader reader;
     readonly Stack<string> nesting = new();
+    readonly List<(IContentCheck Component, string File, string Where)> checks = new();
 
     TemplateBuilder(ContentLibrary library)
     {
@@ -26,6 +27,7 @@ internal sealed class TemplateBuilder
         var builder = new TemplateBuilder(library);
         var root = builder.BuildFile(template);
         builder.ResolveReferences();
+        if (builder.errors.Count == 0) builder.RunChecks();
         errors = builder.errors;
         return builder.errors.Count == 0 ? root : null;
     }
@@ -128,6 +130,7 @@ internal sealed class TemplateBuilder
             }
             SetFields(component, cd, scope, path);
             obj.AddComponent(component);
+            if (component is IContentCheck check) checks.Add((check, scope.File, $"{Prefix(path)}{cd.Type.Name}"));
         }
     }
 
@@ -139,6 +142,12 @@ internal sealed class TemplateBuilder
     }
 
     static string Prefix(string path) => path.Length == 0 ? "" : path + "/";
+
+    void RunChecks()
+    {
+        foreach (var (component, file, where) in checks)
+            component.CheckContent(new ContentProblems(errors, file, where));
+    }
 
     void ResolveReferences()
     {

@@ -1,0 +1,110 @@
+using System.Globalization;
+using LongArm.Game;
+
+namespace LongArm.Desktop;
+
+/// <summary>The program's options, read from the command line; a bad one is reported in one line.</summary>
+public sealed class CommandLine
+{
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public ModeGame Mode { get; private set; } = ModeGame.Classic;
+    public int? Level { get; private set; }
+    public string? Script { get; private set; }
+    public string? Prefs { get; private set; }
+    public int? Seed { get; private set; }
+    public string? LevelFile { get; private set; }
+    public string? Screenshot { get; private set; }
+    public double? QuitAfter { get; private set; }
+    public string? ContentRoot { get; private set; }
+
+    public const string Usage = """
+        Long Arm — a thief's stretchy arm against guards, dogs and lasers.
+
+        Usage: LongArm.Desktop [options]
+
+        Window (the default):
+          --screenshot FILE        save the window's picture to FILE (PNG) when --quit-after ends
+          --quit-after SECONDS     quit after this many seconds
+          --mode M --level N       start straight into a level (classic, hard or insane)
+          --script FILE|solution   replay a pointer script in the level (needs --level)
+
+        Headless (no window, fixed 0.02 s steps, as fast as possible):
+          --headless               run without a window; prints one JSON line per log line and game
+                                   event, then a summary line with the outcome
+          --mode M                 classic, hard or insane (default classic)
+          --level N                the level number within the mode (required)
+          --script FILE|solution   the pointer script to play; "solution" replays the level's own
+                                   (without one, nothing is pressed)
+          --level-file FILE        play this level template file in place of the level's own
+
+        Both:
+          --prefs FILE             the preferences file (headless default: a fresh temporary one;
+                                   window default: the user's data folder)
+          --seed N                 seed the game's random source
+          --content DIR            the content folder (default: found beside the program)
+          --help                   show this text
+        """;
+
+    /// <summary>Reads the arguments; on a problem returns null with a one-line <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var o = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--mode":
+                    var m = Value();
+                    ModeGame? mode = m?.ToLowerInvariant() switch { "classic" => ModeGame.Classic, "hard" => ModeGame.Hard, "insane" => ModeGame.Insane, _ => null };
+                    if (mode == null) { error = $"--mode needs classic, hard or insane, not '{m}'"; return null; }
+                    o.Mode = mode.Value;
+                    break;
+                case "--level":
+                    if (!TryInt(Value(), out var level) || level < 1) { error = "--level needs a level number from 1"; return null; }
+                    o.Level = level;
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), out var seed)) { error = "--seed needs a whole number"; return null; }
+                    o.Seed = seed;
+                    break;
+                case "--quit-after":
+                    var q = Value();
+                    if (q == null || !double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs < 0 || !double.IsFinite(secs))
+                    { error = "--quit-after needs a number of seconds"; return null; }
+                    o.QuitAfter = secs;
+                    break;
+                case "--script": if ((o.Script = Value()) == null) { error = "--script needs a file or 'solution'"; return null; } break;
+                case "--prefs": if ((o.Prefs = Value()) == null) { error = "--prefs needs a file"; return null; } break;
+                case "--level-file": if ((o.LevelFile = Value()) == null) { error = "--level-file needs a file"; return null; } break;
+                case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file"; return null; } break;
+                case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
+                default: error = $"unknown option '{a}' (see --help)"; return null;
+            }
+        }
+        if (o.Help) return o;
+        if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
+        if (o.Headless && (o.Screenshot != null || o.QuitAfter != null)) { error = "--screenshot and --quit-after belong to the window, not --headless"; return null; }
+        if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
+        if (o.Level is int n && n > MaxLevel(o.Mode)) { error = $"--level {n} is beyond the {o.Mode} levels (1 to {MaxLevel(o.Mode)})"; return null; }
+        return o;
+    }
+
+    static int MaxLevel(ModeGame mode) => mode switch
+    {
+        ModeGame.Classic => GameData.number_level_current_classic,
+        ModeGame.Hard => GameData.number_level_current_vantrixtheif,
+        _ => GameData.number_level_current_murkel,
+    };
+
+    static bool TryInt(string? s, out int value) { value = 0; return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value); }
+}

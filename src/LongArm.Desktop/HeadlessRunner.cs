@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using LongArm.Game;
+using LongArm.Platform;
+
+namespace LongArm.Desktop;
+
+/// <summary>
+/// Plays one level without a window at the fixed step, as fast as it can, and prints what happens as
+/// JSON lines: every diagnostic log line, every game event, and a closing summary with the outcome.
+/// </summary>
+public static class HeadlessRunner
+{
+    const float Step = GameClock.DefaultFixedDeltaTime;
+    const float DefaultUntil = 10f;
+    // The result panel opens 2.5 s after the decision; a little more lets its opening run.
+    const float AfterDecision = 2.6f;
+
+    public sealed record Result(int ExitCode, string Outcome);
+
+    public static Result Run(CommandLine options, TextWriter output)
+    {
+        string? tempPrefs = null;
+        var prefsPath = options.Prefs ?? (tempPrefs = Path.Combine(Path.GetTempPath(), $"long-arm-headless-{Guid.NewGuid():N}.json"));
+        var contentRoot = options.ContentRoot ?? GameBoot.FindContentRoot();
+        if (contentRoot == null)
+        {
+            output.WriteLine(Line(0, "error", "the content folder cannot be found (use --content DIR)"));
+            return new Result(1, "undecided");
+        }
+
+        var scripted = new ScriptedInputSource();
+        var engine = GameBoot.CreateEngine(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            Preferences = new PreferencesStore(prefsPath),
+            InputSource = scripted,
+            Seed = options.Seed,
+        }, out _);
+
+        void OnLog(string message, string stack, LogKind kind) =>
+            output.WriteLine(new JsonObject { ["t"] = Time(engine), ["log"] = message, ["kind"] = kind.ToString().ToLowerInvariant() }.ToJsonString());
+        void OnEvent(string name, string? detail)
+        {
+            var o = new JsonObject { ["t"] = Time(engine), ["event"] = name };
+            if (detail != null) o["detail"] = detail;
+            output.WriteLine(o.ToJsonString());
+        }
+
+        DiagnosticLog.Configure(null, null);
+        DiagnosticLog.MessageLogged += OnLog;
+        GameEvents.Raised += OnEvent;
+        try
+        {
+            if (!engine.LoadScene("Game")) return Finish(engine, options, output, 1);
+            var template = LevelLauncher.Start(engine, options.Mode, options.Level!.Value, options.LevelFile);
+            var script = LevelLauncher.ReadScript(template == null ? null : options.Script, template, out var error);
+            if (error != null)
+            {
+                output.WriteLine(Line(0, "error", error));
+                return Finish(engine, options, output, 2);
+            }
+            scripted.Script = script;
+            float until = script?.Until ?? DefaultUntil;
+            double? decidedAt = null;
+            while (GameTime.Time < until)
+            {
+                scripted.Time = GameTime.Time;
+                engine.Frame(Step);
+                var c = GameController.instance;
+                if (decidedAt == null && c != null && (c.is_win_game || c.is_lose_game)) decidedAt = GameTime.TimeAsDouble;
+                if (decidedAt != null && GameTime.TimeAsDouble - decidedAt >= AfterDecision) break;
+            }
+            return Finish(engine, options, output, 0);
+        }
+        finally
+        {
+            DiagnosticLog.MessageLogged -= OnLog;
+            GameEvents.Raised -= OnEvent;
+            engine.Shutdown();
+            if (tempPrefs != null) TryDelete(tempPrefs);
+        }
+    }
+
+    static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode)
+    {
+        var c = GameController.instance;
+        string outcome = c == null ? "undecided" : c.is_win_game ? "won" : c.is_lose_game ? "lost" : "undecided";
+        var summary = new JsonObject
+        {
+            ["mode"] = options.Mode.ToString(),
+            ["level"] = options.Level,
+            ["outcome"] = outcome,
+            ["progress"] = new JsonObject
+            {
+                ["classic"] = GameData.LevelCurrentMode1,
+                ["hard"] = GameData.LevelCurrentMode2,
+                ["insane"] = GameData.LevelCurrentMode3,
+            },
+            ["t"] = Time(engine),
+        };
+        output.WriteLine(summary.ToJsonString());
+        output.Flush();
+        return new Result(exitCode, outcome);
+    }
+
+    static double Time(Engine engine) => Math.Round(engine.Clock.TimeAsDouble, 3);
+
+    static string Line(double t, string kind, string message) =>
+        new JsonObject { ["t"] = t, ["log"] = message, ["kind"] = kind }.ToJsonString();
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+    }
+}

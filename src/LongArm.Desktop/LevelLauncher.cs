@@ -1,0 +1,96 @@
+using LongArm.Game;
+using LongArm.Platform;
+using LongArm.Platform.Content;
+using LongArm.Platform.Input;
+
+namespace LongArm.Desktop;
+
+/// <summary>Starts one level of one mode the way the level grid does, optionally from a level maker's file.</summary>
+public static class LevelLauncher
+{
+    public const string ExternalLevelName = "levels/external";
+
+    /// <summary>
+    /// Creates the level. A damaged level file is logged as an error and nothing is created; the
+    /// template played (null when none) is returned so its solution can be replayed.
+    /// </summary>
+    public static Template? Start(Engine engine, ModeGame mode, int level, string? levelFile)
+    {
+        var controller = GameController.instance;
+        if (controller == null)
+        {
+            DiagnosticLog.LogError("The play scene has no game controller.");
+            return null;
+        }
+        GameData.modeGame = mode;
+        var changes = mode switch
+        {
+            ModeGame.Classic => controller.listLevelChangeClass,
+            ModeGame.Hard => controller.listLevelChangeHard,
+            _ => controller.listLevelChangeInsane,
+        };
+        if (levelFile != null)
+        {
+            Template external;
+            try
+            {
+                external = engine.Content.LoadExternal(ExternalLevelName, levelFile);
+            }
+            catch (ContentException e)
+            {
+                DiagnosticLog.LogError($"The level file cannot be played: {e.Message}");
+                return null;
+            }
+            int number = level < changes.Count ? changes[level] : 0;
+            if (number < 1 || number > controller.listLevel.Count)
+            {
+                DiagnosticLog.LogError($"Level {level} of {mode} has no template to replace.");
+                return null;
+            }
+            controller.listLevel[number - 1] = external;
+        }
+        switch (mode)
+        {
+            case ModeGame.Classic: controller.LoadLevelNew(level); break;
+            case ModeGame.Hard: controller.LoadLevelVantrixTheif(level); break;
+            default: controller.LoadLevelMurkel(level); break;
+        }
+        int progress = mode switch
+        {
+            ModeGame.Classic => GameData.LevelCurrentMode1,
+            ModeGame.Hard => GameData.LevelCurrentMode2,
+            _ => GameData.LevelCurrentMode3,
+        };
+        // As the level grid does: a level below the progress is a replay.
+        controller.is_replay_level = level < progress;
+        if (controller.mapInstance == null || controller.mapInstance.IsDestroyed) return null;
+        int t = level < changes.Count ? changes[level] : 0;
+        return t >= 1 && t <= controller.listLevel.Count ? controller.listLevel[t - 1] : null;
+    }
+
+    /// <summary>The script named on the command line: a file, "solution" (the level's own) or none.</summary>
+    public static PointerScript? ReadScript(string? script, Template? level, out string? error)
+    {
+        error = null;
+        if (script == null) return null;
+        if (script == "solution")
+        {
+            if (level?.Solution == null) error = "the level has no solution script";
+            return level?.Solution;
+        }
+        string json;
+        try
+        {
+            json = File.ReadAllText(script);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the script {script} cannot be read: {e.Message}";
+            return null;
+        }
+        var problems = new List<string>();
+        var parsed = PointerScript.Parse(json, Path.GetFileName(script), problems);
+        if (parsed == null) error = string.Join("; ", problems);
+        return parsed;
+    }
+}

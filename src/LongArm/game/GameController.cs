@@ -1,0 +1,322 @@
+using System.Collections;
+using System.Numerics;
+using LongArm.Arm;
+using LongArm.Platform;
+using LongArm.Platform.Content;
+using LongArm.Services;
+
+namespace LongArm.Game;
+
+/// <summary>
+/// The play scene's controller: creates the level being played from the template lists, switches the
+/// top-level panels, records whether the level is won or lost, advances the progress on a win and runs
+/// the timed win and lose sequences that end with the result panel.
+/// </summary>
+public sealed class GameController : Component
+{
+    public static GameController? instance;
+
+    public Transform? parentLevel;
+    public SceneObject? panelHome;
+    public SceneObject? panelLevelSelect;
+    public SceneObject? panelInGame;
+    public SceneObject? panelWinGame;
+    public SceneObject? panelLoseGame;
+    public Template? boomObject;
+    public List<int> listLevelChange = new();
+    public List<Template?> listLevel = new();
+    public List<Picture?> listSpriteWin = new();
+    public List<Picture?> listSpriteLose = new();
+    public List<int> listLevelChangeClass = new();
+    public List<int> listLevelChangeHard = new();
+    public List<int> listLevelChangeInsane = new();
+
+    public SceneObject? mapInstance;
+    public bool is_win_game;
+    public bool is_lose_game;
+    public bool is_replay_level;
+
+    protected internal override void Awake()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    // ---- loaders -------------------------------------------------------------------------
+
+    public void LoadLevelStartGame()
+    {
+        Reset();
+        is_replay_level = false;
+        int level = GameData.LevelCurrentMode1;
+        GameData.LevelSelect = level;
+        if (StartGame(level)) LogLevel("Level_map_classic_level_", level);
+    }
+
+    public void LoadLevelStartGame(int level) => StartGame(level);
+
+    bool StartGame(int level)
+    {
+        SetActive(panelHome, false);
+        SetActive(panelInGame, true);
+        return CreateLevel(level, listLevelChangeClass, "Classic");
+    }
+
+    public void LoadLevelNew(int level)
+    {
+        Reset();
+        GameData.LevelSelect = level;
+        if (GameNew(level)) LogLevel("Level_map_classic_level_", level);
+    }
+
+    public void LoadLevelGameNew(int level) => GameNew(level);
+
+    bool GameNew(int level)
+    {
+        Reset();
+        SetActive(panelInGame, true);
+        SetActive(panelLevelSelect, false);
+        SetActive(panelWinGame, false);
+        SetActive(panelLoseGame, false);
+        return CreateLevel(level, listLevelChangeClass, "Classic");
+    }
+
+    public void LoadLevelVantrixTheif()
+    {
+        Reset();
+        int level = ChooseLevel(GameData.LevelCurrentMode2, GameData.number_level_current_vantrixtheif);
+        GameData.LevelSelect = level;
+        if (VantrixTheif(level)) LogLevel("Level_map_vantrixtheif_level_", level);
+    }
+
+    public void LoadLevelVantrixTheif(int level) => VantrixTheif(level);
+
+    bool VantrixTheif(int level)
+    {
+        Reset();
+        GameData.LevelSelect = level;
+        SwitchToInGame();
+        return CreateLevel(level, listLevelChangeHard, "Hard");
+    }
+
+    public void LoadLevelMurkel()
+    {
+        Reset();
+        int level = ChooseLevel(GameData.LevelCurrentMode3, GameData.number_level_current_murkel);
+        GameData.LevelSelect = level;
+        if (Murkel(level)) LogLevel("Level_map_murkel_level_", level);
+    }
+
+    public void LoadLevelMurkel(int level) => Murkel(level);
+
+    bool Murkel(int level)
+    {
+        Reset();
+        GameData.LevelSelect = level;
+        SwitchToInGame();
+        return CreateLevel(level, listLevelChangeInsane, "Insane");
+    }
+
+    public void LoadLevelClassic()
+    {
+        Reset();
+        int level = GameData.LevelCurrentMode1;
+        GameData.LevelSelect = level;
+        if (ClassicGame(level)) LogLevel("Level_map_classic_level_", level);
+    }
+
+    public void LoadLevelClassicGame(int level) => ClassicGame(level);
+
+    bool ClassicGame(int level)
+    {
+        Reset();
+        GameData.LevelSelect = level;
+        SetActive(panelHome, false);
+        SetActive(panelInGame, true);
+        return CreateLevel(level, listLevelChangeClass, "Classic");
+    }
+
+    public void LoadLevel(int level)
+    {
+        Reset();
+        GameData.LevelSelect = level;
+        if (Game(level)) LogLevel("Level_map_", level);
+    }
+
+    public void LoadLevelGame(int level) => Game(level);
+
+    bool Game(int level)
+    {
+        SetActive(panelInGame, true);
+        SetActive(panelLevelSelect, false);
+        SetActive(panelWinGame, false);
+        SetActive(panelLoseGame, false);
+        return CreateLevel(level, listLevelChange, "the shared list");
+    }
+
+    public void LoadLevelInEndGame(int level) { }
+
+    /// <summary>
+    /// Every level beaten: a random replay from 1 up to but not including count − 1, so the last two
+    /// levels of the mode are never drawn. Otherwise the mode's current level.
+    /// </summary>
+    int ChooseLevel(int progress, int count)
+    {
+        if (progress > count)
+        {
+            is_replay_level = true;
+            return SharedRandom.Range(1, count - 1);
+        }
+        is_replay_level = false;
+        return progress;
+    }
+
+    void Reset()
+    {
+        is_win_game = false;
+        is_lose_game = false;
+    }
+
+    void SwitchToInGame()
+    {
+        SetActive(panelInGame, true);
+        SetActive(panelHome, false);
+        SetActive(panelLevelSelect, false);
+        SetActive(panelWinGame, false);
+        SetActive(panelLoseGame, false);
+    }
+
+    static void SetActive(SceneObject? panel, bool active) => panel?.SetActive(active);
+
+    /// <summary>
+    /// Creates level <paramref name="level"/> through the change list. A number without an entry, or a
+    /// template number outside <see cref="listLevel"/>, is refused before anything is created.
+    /// </summary>
+    bool CreateLevel(int level, List<int> changes, string listName)
+    {
+        if (level < 0 || level >= changes.Count)
+        {
+            DiagnosticLog.LogError($"Level {level} has no entry in the change list of {listName} (it holds {changes.Count} entries).");
+            return false;
+        }
+        int templateNumber = changes[level];
+        if (templateNumber < 1 || templateNumber > listLevel.Count || listLevel[templateNumber - 1] == null)
+        {
+            DiagnosticLog.LogError($"Level {level} of {listName} maps to template {templateNumber}, which is not in the level list (1 to {listLevel.Count}).");
+            return false;
+        }
+        if (parentLevel == null || parentLevel.SceneObject.IsDestroyed)
+        {
+            DiagnosticLog.LogError("The game controller has no level parent to create the level under.");
+            return false;
+        }
+        var template = listLevel[templateNumber - 1]!;
+        var map = Engine.Instantiate(template, parentLevel);
+        if (map == null) return false;
+        map.Transform.LocalScale = Vector3.One;
+        mapInstance = map;
+        GameEvents.Raise("level_created", $"{template.Name} (level {level}, template {templateNumber})");
+        return true;
+    }
+
+    static void LogLevel(string eventName, int level)
+    {
+        if (QuenbyBridge.instance != null) QuenbyBridge.instance.LogEvent(eventName + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        else DiagnosticLog.LogWarning($"No service bridge: the event {eventName}{level} is not logged.");
+    }
+
+    // ---- other operations ----------------------------------------------------------------
+
+    public void DestroyMap()
+    {
+        if (mapInstance != null) Destroy(mapInstance);
+    }
+
+    public void WinGame()
+    {
+        if (is_win_game || is_lose_game) return;
+        if (!is_replay_level) ChangeLevelWhenWingame();
+        StartRoutine(LoadWinGame());
+    }
+
+    public void LoseGame()
+    {
+        if (is_win_game || is_lose_game) return;
+        StartRoutine(LoadLoseGame());
+    }
+
+    IEnumerator LoadWinGame()
+    {
+        is_win_game = true;
+        GameEvents.Raise("won");
+        yield return Wait.Seconds(1.0f);
+        var level = Level.instance;
+        if (level != null && level.IsActiveAndEnabled) level.StartRoutine(level.FadeWin());
+        yield return Wait.Seconds(1.5f);
+        SetActive(panelWinGame, true);
+        SetActive(panelInGame, false);
+    }
+
+    IEnumerator LoadLoseGame()
+    {
+        is_lose_game = true;
+        GameEvents.Raise("lost");
+        yield return Wait.Seconds(1.0f);
+        var level = Level.instance;
+        if (level != null && level.IsActiveAndEnabled) level.StartRoutine(level.FadeLose());
+        yield return Wait.Seconds(1.5f);
+        SetActive(panelLoseGame, true);
+        SetActive(panelInGame, false);
+    }
+
+    public void ChangeLevelWhenWingame()
+    {
+        switch (GameData.modeGame)
+        {
+            case ModeGame.Classic:
+                if (GameData.LevelSelect == GameData.LevelCurrentMode1) GameData.LevelCurrentMode1 += 1;
+                break;
+            case ModeGame.Hard:
+                if (GameData.LevelSelect == GameData.LevelCurrentMode2) GameData.LevelCurrentMode2 += 1;
+                break;
+            default:
+                if (GameData.LevelSelect == GameData.LevelCurrentMode3) GameData.LevelCurrentMode3 += 1;
+                break;
+        }
+    }
+
+    /// <summary>The template number of a level of the current mode; 0 (no template) for a number outside the list.</summary>
+    public int GetLevelChange(int level)
+    {
+        var list = GameData.modeGame switch
+        {
+            ModeGame.Classic => listLevelChangeClass,
+            ModeGame.Hard => listLevelChangeHard,
+            _ => listLevelChangeInsane,
+        };
+        if (level >= 0 && level < list.Count) return list[level];
+        DiagnosticLog.LogError($"Level {level} has no entry in the change list of {GameData.modeGame}.");
+        return 0;
+    }
+
+    public Picture? GetSpriteWin(int index) => PictureAt(listSpriteWin, index, "win");
+
+    public Picture? GetSpriteLose(int index) => PictureAt(listSpriteLose, index, "lose");
+
+    static Picture? PictureAt(List<Picture?> list, int index, string kind)
+    {
+        if (index >= 0 && index < list.Count) return list[index];
+        DiagnosticLog.LogError($"There is no {kind} picture {index} (the list holds {list.Count}).");
+        return null;
+    }
+
+    /// <summary>Shows the hit word where the hand touched an enemy: at the top level of the scene, not inside the level.</summary>
+    public void HandCollisionToEnemy(Vector3 position, BoomBoom boom)
+    {
+        if (boomObject == null) return;
+        var word = Engine.Instantiate(boomObject);
+        if (word == null) return;
+        word.Transform.Position = position;
+        word.Transform.LocalEulerAngles = Vector3.Zero;
+        word.GetComponent<HandCollisionEnemy>()?.ActiveBoom(boom);
+    }
+}

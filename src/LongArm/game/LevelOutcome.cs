@@ -1,0 +1,8 @@
+namespace LongArm.Game;
+
+public enum LevelOutcome
+{
+    Undecided,
+    Won,
+    Lost,
+}
