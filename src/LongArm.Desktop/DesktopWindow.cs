@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using LongArm.Platform;
+using LongArm.Platform.Rendering;
+using LongArm.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace LongArm.Desktop;
+
+/// <summary>
+/// The game's window: opens a portrait window that fits the monitor, runs the engine one frame per
+/// refresh and draws it, until the window is closed or a scripted run's time is up.
+/// </summary>
+public static class DesktopWindow
+{
+    const float MonitorShare = 0.85f;
+    const int MinHeight = 480;
+    const int MaxHeight = 1280;
+
+    /// <summary>Whether a window can open here; raylib crashes outright on Linux without a display server.</summary>
+    public static bool HasDisplay(out string reason)
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "No display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under xvfb-run, or use the headless mode).";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window and runs <paramref name="engine"/> until the window closes. <paramref name="beforeFrame"/>
+    /// runs before each engine step. Returns 0, or 1 when a requested screenshot could not be written.
+    /// The caller shuts the engine down.
+    /// </summary>
+    public static int Run(Engine engine, WindowOptions options, Action<Engine>? beforeFrame = null)
+    {
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint
+                       | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // The monitor can only be asked once a window exists: open small, then grow to fit.
+        InitWindow(MinHeight * 9 / 16, MinHeight, options.Title);
+        FitToMonitor();
+        SetExitKey(KeyboardKey.Null);
+        int result;
+        using (var backend = new RaylibDrawBackend())
+            result = Loop(engine, options, beforeFrame, backend);
+        CloseWindow();
+        return result;
+    }
+
+    static int Loop(Engine engine, WindowOptions options, Action<Engine>? beforeFrame, RaylibDrawBackend backend)
+    {
+        var drawer = new SceneDrawer();
+        long started = Stopwatch.GetTimestamp();
+        int frameRate = 0;
+        bool handCursor = false;
+        while (!WindowShouldClose())
+        {
+            if (engine.Clock.TargetFrameRate != frameRate)
+            {
+                frameRate = engine.Clock.TargetFrameRate;
+                SetTargetFPS(frameRate);
+            }
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
+            engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
+
+            beforeFrame?.Invoke(engine);
+            engine.Step(GetFrameTime());
+
+            BeginDrawing();
+            backend.Draw(engine, drawer.Collect(engine));
+            UpdateCursor(options.Buttons, ref handCursor);
+            bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
+            bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
+            EndDrawing();
+            engine.EndFrame();
+            if (timeUp) return saved ? 0 : 1;
+        }
+        return 0;
+    }
+
+    static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        int monitorWidth = GetMonitorWidth(monitor), monitorHeight = GetMonitorHeight(monitor);
+        if (monitorHeight <= 0) return;
+        int height = Math.Clamp((int)(monitorHeight * MonitorShare), MinHeight, MaxHeight);
+        int width = height * 9 / 16;
+        SetWindowSize(width, height);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    static void UpdateCursor(ButtonSystem? buttons, ref bool handCursor)
+    {
+        if (buttons == null) return;
+        bool wanted = buttons.Hovered != null;
+        if (wanted == handCursor) return;
+        handCursor = wanted;
+        SetMouseCursor(wanted ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    // Reads the back buffer before the swap; what is still batched has to reach it first.
+    static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        var image = LoadImageFromScreen();
+        bool saved = ExportImage(image, path);
+        UnloadImage(image);
+        if (!saved) DiagnosticLog.LogError($"The screenshot could not be written to {path}.");
+        return saved;
+    }
+}

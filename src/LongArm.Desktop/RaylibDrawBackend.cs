@@ -1,0 +1,356 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using LongArm.Platform;
+using LongArm.Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using GameColor = LongArm.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace LongArm.Desktop;
+
+/// <summary>
+/// Draws the list of a <see cref="SceneDrawer"/> into the window with raylib: black bars around the 9:16
+/// viewport, the camera's background inside it, then every item. Shapes are tessellated in their local
+/// space and transformed on the CPU, so any rotation or uneven scale comes out right. Create it after the
+/// window is open (it loads the font) and dispose it before the window closes.
+/// </summary>
+public sealed class RaylibDrawBackend : IDisposable
+{
+    static readonly GameColor DefaultBackground = new(0.16f, 0.18f, 0.24f);
+    const int FontLoadSize = 96;
+    const int FontCharCount = 256;
+
+    readonly ConditionalWeakTable<PolygonRenderer, PolygonCache> polygons = new();
+    readonly List<Vector2> outline = new();
+    readonly List<Vector2> inner = new();
+    readonly List<Vector2> clipped = new();
+    readonly List<Vector2> triangles = new();
+    readonly List<Vector2> linePoints = new();
+    readonly float[] advances = new float[FontCharCount];
+    readonly Font font;
+    readonly bool ownsFont;
+    bool disposed;
+    (int X, int Y, int Width, int Height)? scissor;
+
+    public RaylibDrawBackend()
+    {
+        (font, ownsFont) = LoadFont();
+        MeasureGlyphs();
+    }
+
+    public void Draw(Engine engine, IReadOnlyList<DrawItem> items)
+    {
+        var vp = engine.Viewport;
+        var camera = engine.FindMainCamera();
+        ClearBackground(RlColor.Black);
+        DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), ToRaylib(camera?.background ?? DefaultBackground, GameColor.White));
+
+        var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
+        var worldToWindow = SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            Clip(vp, item);
+            var m = item.ToPixels * toWindow;
+            switch (item.Renderer)
+            {
+                case PolygonRenderer polygon: DrawPolygon(polygon, m, item.Tint); break;
+                case CircleRenderer circle: DrawCircle(circle, m, item.Tint); break;
+                case RectRenderer rect: DrawRect(rect, m, item.Tint); break;
+                case ImageRenderer image: DrawImage(image, m, item.Tint); break;
+                case LineRenderer line: DrawLine(line, line.useWorldSpace ? worldToWindow : m, item.Tint); break;
+                case TextRenderer text: DrawText(text, m, item.Tint); break;
+            }
+        }
+        if (scissor != null)
+        {
+            EndScissorMode();
+            scissor = null;
+        }
+    }
+
+    // Everything is clipped to the viewport so nothing spills into the bars; an item's own clip narrows that.
+    void Clip(Viewport vp, in DrawItem item)
+    {
+        float x0 = vp.X, y0 = vp.Y, x1 = vp.X + vp.Width, y1 = vp.Y + vp.Height;
+        if (item.HasClip)
+        {
+            x0 = MathF.Max(x0, vp.X + item.ClipX);
+            y0 = MathF.Max(y0, vp.Y + item.ClipY);
+            x1 = MathF.Min(x1, vp.X + item.ClipX + item.ClipWidth);
+            y1 = MathF.Min(y1, vp.Y + item.ClipY + item.ClipHeight);
+        }
+        int x = (int)MathF.Round(x0), y = (int)MathF.Round(y0);
+        var wanted = (x, y, Math.Max(0, (int)MathF.Round(x1) - x), Math.Max(0, (int)MathF.Round(y1) - y));
+        if (scissor == wanted) return;
+        if (scissor != null) EndScissorMode();
+        BeginScissorMode(wanted.Item1, wanted.Item2, wanted.Item3, wanted.Item4);
+        scissor = wanted;
+    }
+
+    void DrawPolygon(PolygonRenderer polygon, Matrix3x2 m, GameColor tint)
+    {
+        var cache = polygons.GetOrCreateValue(polygon);
+        cache.Refresh(polygon.points);
+        var points = CollectionsMarshal.AsSpan(cache.Points);
+        Submit(cache.Triangles, m, ToRaylib(polygon.color, tint));
+        if (!HasOutline(polygon)) return;
+        triangles.Clear();
+        float half = polygon.outlineWidth / 2;
+        Tessellation.Stroke(points, closed: true, half, Tessellation.SegmentsForRadius(half * PixelScale(m)), triangles);
+        Submit(triangles, m, ToRaylib(polygon.outlineColor, tint));
+    }
+
+    void DrawCircle(CircleRenderer circle, Matrix3x2 m, GameColor tint)
+    {
+        float r = circle.radius;
+        float halfOutline = HasOutline(circle) ? circle.outlineWidth / 2 : 0f;
+        int segments = Tessellation.SegmentsForRadius((r + halfOutline) * PixelScale(m));
+        outline.Clear();
+        Tessellation.Circle(circle.offset, r, segments, outline);
+        triangles.Clear();
+        Tessellation.Fan(CollectionsMarshal.AsSpan(outline), triangles);
+        Submit(triangles, m, ToRaylib(circle.color, tint));
+        if (halfOutline <= 0) return;
+        outline.Clear();
+        inner.Clear();
+        Tessellation.Circle(circle.offset, r + halfOutline, segments, outline);
+        Tessellation.Circle(circle.offset, MathF.Max(r - halfOutline, 0f), segments, inner);
+        SubmitRing(m, ToRaylib(circle.outlineColor, tint));
+    }
+
+    void DrawRect(RectRenderer rect, Matrix3x2 m, GameColor tint)
+    {
+        int corner = CornerSegments(rect.cornerRadius, m);
+        outline.Clear();
+        Tessellation.RoundedRect(rect.offset, rect.size, rect.cornerRadius, corner, outline);
+        triangles.Clear();
+        Tessellation.Fan(CollectionsMarshal.AsSpan(outline), triangles);
+        Submit(triangles, m, ToRaylib(rect.color, tint));
+        if (!HasOutline(rect)) return;
+        // The outline is centred on the edge; its outer corners are rounder by half its width.
+        float half = rect.outlineWidth / 2;
+        outline.Clear();
+        inner.Clear();
+        Tessellation.RoundedRect(rect.offset, rect.size + new Vector2(rect.outlineWidth), rect.cornerRadius + half, corner, outline);
+        Tessellation.RoundedRect(rect.offset, rect.size - new Vector2(rect.outlineWidth), rect.cornerRadius - half, corner, inner);
+        SubmitRing(m, ToRaylib(rect.outlineColor, tint));
+    }
+
+    void DrawImage(ImageRenderer image, Matrix3x2 m, GameColor tint)
+    {
+        if (image.fillMethod != FillMethod.None && image.fillAmount <= 0f) return;
+        outline.Clear();
+        Tessellation.RoundedRect(Vector2.Zero, image.size, image.cornerRadius, CornerSegments(image.cornerRadius, m), outline);
+        var shape = CollectionsMarshal.AsSpan(outline);
+        if (image.fillMethod != FillMethod.None && image.fillAmount < 1f)
+        {
+            // Cut in local space so a turned bar still empties along its own axis, from the left or the bottom.
+            bool horizontal = image.fillMethod == FillMethod.Horizontal;
+            var axis = horizontal ? Vector2.UnitX : Vector2.UnitY;
+            float length = horizontal ? image.size.X : image.size.Y;
+            clipped.Clear();
+            Tessellation.ClipToHalfPlane(shape, axis, -length / 2 + length * image.fillAmount, clipped);
+            shape = CollectionsMarshal.AsSpan(clipped);
+        }
+        triangles.Clear();
+        Tessellation.Fan(shape, triangles);
+        Submit(triangles, m, ToRaylib(image.color, tint));
+    }
+
+    void DrawLine(LineRenderer line, Matrix3x2 m, GameColor tint)
+    {
+        linePoints.Clear();
+        foreach (var p in line.positions) linePoints.Add(new Vector2(p.X, p.Y));
+        var points = CollectionsMarshal.AsSpan(linePoints);
+        float scale = PixelScale(m);
+        if (line.outlineWidth > 0 && line.outlineColor.A > 0)
+        {
+            float outer = line.width / 2 + line.outlineWidth;
+            triangles.Clear();
+            Tessellation.Stroke(points, line.loop, outer, Tessellation.SegmentsForRadius(outer * scale), triangles);
+            Submit(triangles, m, ToRaylib(line.outlineColor, tint));
+        }
+        triangles.Clear();
+        float half = line.width / 2;
+        Tessellation.Stroke(points, line.loop, half, Tessellation.SegmentsForRadius(half * scale), triangles);
+        Submit(triangles, m, ToRaylib(line.color, tint));
+    }
+
+    void DrawText(TextRenderer text, Matrix3x2 m, GameColor tint)
+    {
+        if (string.IsNullOrEmpty(text.text) || text.fontSize <= 0) return;
+        float width = 0;
+        foreach (char ch in text.text) width += advances[CharIndex(ch)];
+        float startX = text.alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 };
+        // Glyphs are laid out y-down at the loaded size, centred on the line's middle; local space is y-up.
+        float k = text.fontSize / font.BaseSize;
+        var glyphsToWindow = Matrix3x2.CreateTranslation(startX, -font.BaseSize / 2f)
+                             * Matrix3x2.CreateScale(k, -k)
+                             * Matrix3x2.CreateTranslation(text.offset)
+                             * m;
+        // A mirrored object turns the glyph quads clockwise, which raylib would cull.
+        bool mirrored = glyphsToWindow.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+        }
+        if (text.outlineColor.A > 0)
+        {
+            float d = Math.Clamp(text.fontSize * PixelScale(m) / 40f, 1f, 2f);
+            var outlineColor = ToRaylib(text.outlineColor, tint);
+            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(d, d), outlineColor);
+            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(-d, d), outlineColor);
+            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(d, -d), outlineColor);
+            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(-d, -d), outlineColor);
+        }
+        DrawGlyphs(text.text, glyphsToWindow, ToRaylib(text.color, tint));
+        if (mirrored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    // Glyph by glyph under a pushed matrix: raylib's string overloads marshal a new buffer on every call.
+    unsafe void DrawGlyphs(string text, Matrix3x2 glyphsToWindow, RlColor color)
+    {
+        if (color.A == 0) return;
+        // System.Numerics keeps the translation in M41/M42, which is where rlgl's column-major array has it.
+        var matrix = new Matrix4x4(glyphsToWindow);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(&matrix.M11);
+        float x = 0;
+        foreach (char ch in text)
+        {
+            int code = CharIndex(ch);
+            if (code > ' ') DrawTextCodepoint(font, code, new Vector2(x, 0), font.BaseSize, color);
+            x += advances[code];
+        }
+        Rlgl.PopMatrix();
+    }
+
+    static int CharIndex(char ch) => ch < FontCharCount ? ch : '?';
+
+    void SubmitRing(Matrix3x2 m, RlColor color)
+    {
+        triangles.Clear();
+        Tessellation.Ring(CollectionsMarshal.AsSpan(outline), CollectionsMarshal.AsSpan(inner), triangles);
+        Submit(triangles, m, color);
+    }
+
+    static void Submit(List<Vector2> local, Matrix3x2 m, RlColor color)
+    {
+        if (color.A == 0) return;
+        var span = CollectionsMarshal.AsSpan(local);
+        for (int i = 0; i + 2 < span.Length; i += 3)
+        {
+            var a = Vector2.Transform(span[i], m);
+            var b = Vector2.Transform(span[i + 1], m);
+            var c = Vector2.Transform(span[i + 2], m);
+            // raylib culls triangles that are clockwise on screen; with y down, counter-clockwise has a negative cross product.
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
+            DrawTriangle(a, b, c, color);
+        }
+    }
+
+    static bool HasOutline(ShapeRenderer shape) => shape.outlineWidth > 0 && shape.outlineColor.A > 0;
+
+    static int CornerSegments(float radius, Matrix3x2 m) =>
+        radius <= 0 ? 0 : Math.Max(2, Tessellation.SegmentsForRadius(radius * PixelScale(m)) / 4);
+
+    // How many pixels one local unit spans at most, to pick how finely to cut curves.
+    static float PixelScale(Matrix3x2 m) =>
+        MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    static RlColor ToRaylib(GameColor c, GameColor tint) =>
+        new(ToByte(c.R * tint.R), ToByte(c.G * tint.G), ToByte(c.B * tint.B), ToByte(c.A * tint.A));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    static (Font Font, bool Owned) LoadFont()
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        for (int c = 160; c < FontCharCount; c++) codepoints.Add(c);
+        foreach (var path in FontCandidates())
+        {
+            if (!File.Exists(path)) continue;
+            var loaded = LoadFontEx(path, FontLoadSize, codepoints.ToArray(), codepoints.Count);
+            if (!IsFontValid(loaded) || loaded.GlyphCount == 0) continue;
+            // Text is drawn far below the loaded size: mipmaps keep small letters smooth.
+            GenTextureMipmaps(ref loaded.Texture);
+            SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+            return (loaded, true);
+        }
+        DiagnosticLog.LogWarning("No TrueType font was found (DejaVu Sans or fc-match sans); text uses raylib's small pixel font.");
+        return (GetFontDefault(), false);
+    }
+
+    static IEnumerable<string> FontCandidates()
+    {
+        const string folder = "/usr/share/fonts/truetype/dejavu";
+        yield return Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        yield return Path.Combine(folder, "DejaVuSans.ttf");
+        if (FontConfigMatch() is { } matched && matched.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+            yield return matched;
+    }
+
+    static string? FontConfigMatch()
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:bold"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process == null) return null;
+            string output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return output.Length > 0 ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    // Advances of the first 256 characters at the loaded size, so laying out text needs no native calls.
+    unsafe void MeasureGlyphs()
+    {
+        for (int c = 0; c < FontCharCount; c++)
+        {
+            int index = GetGlyphIndex(font, c);
+            var glyph = font.Glyphs[index];
+            advances[c] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (ownsFont) UnloadFont(font);
+    }
+
+    sealed class PolygonCache
+    {
+        public readonly List<Vector2> Points = new();
+        public readonly List<Vector2> Triangles = new();
+
+        public void Refresh(List<Vector2> points)
+        {
+            if (CollectionsMarshal.AsSpan(points).SequenceEqual(CollectionsMarshal.AsSpan(Points))) return;
+            Points.Clear();
+            Points.AddRange(points);
+            Triangles.Clear();
+            Tessellation.Triangulate(CollectionsMarshal.AsSpan(Points), Triangles);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using LongArm.Platform.UI;
+
+namespace LongArm.Desktop;
+
+/// <summary>How <see cref="DesktopWindow.Run"/> opens and, for scripted runs, closes the window.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; init; } = "Long Arm";
+
+    /// <summary>Where to save a PNG of the window; it is taken once <see cref="QuitAfterSeconds"/> have passed, then the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Real seconds after which the window closes by itself; null runs until the player closes it.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>The game's buttons, so the pointer turns into a hand over one.</summary>
+    public ButtonSystem? Buttons { get; init; }
+}
