@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using LongArm.Game;
 using LongArm.Platform;
@@ -15,6 +17,7 @@ public static class HeadlessRunner
     const float DefaultUntil = 10f;
     // The result panel opens 2.5 s after the decision; a little more lets its opening run.
     const float AfterDecision = 2.6f;
+    static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public sealed record Result(int ExitCode, string Outcome);
 
@@ -39,12 +42,12 @@ public static class HeadlessRunner
         }, out _);
 
         void OnLog(string message, string stack, LogKind kind) =>
-            output.WriteLine(new JsonObject { ["t"] = Time(engine), ["log"] = message, ["kind"] = kind.ToString().ToLowerInvariant() }.ToJsonString());
+            output.WriteLine(new JsonObject { ["t"] = Time(engine), ["log"] = message, ["kind"] = kind.ToString().ToLowerInvariant() }.ToJsonString(Plain));
         void OnEvent(string name, string? detail)
         {
             var o = new JsonObject { ["t"] = Time(engine), ["event"] = name };
             if (detail != null) o["detail"] = detail;
-            output.WriteLine(o.ToJsonString());
+            output.WriteLine(o.ToJsonString(Plain));
         }
 
         DiagnosticLog.Configure(null, null);
@@ -54,7 +57,8 @@ public static class HeadlessRunner
         {
             if (!engine.LoadScene("Game")) return Finish(engine, options, output, 1);
             var template = LevelLauncher.Start(engine, options.Mode, options.Level!.Value, options.LevelFile);
-            var script = LevelLauncher.ReadScript(template == null ? null : options.Script, template, out var error);
+            if (template == null) return Finish(engine, options, output, 0);
+            var script = LevelLauncher.ReadScript(options.Script, template, out var error);
             if (error != null)
             {
                 output.WriteLine(Line(0, "error", error));
@@ -99,7 +103,7 @@ public static class HeadlessRunner
             },
             ["t"] = Time(engine),
         };
-        output.WriteLine(summary.ToJsonString());
+        output.WriteLine(summary.ToJsonString(Plain));
         output.Flush();
         return new Result(exitCode, outcome);
     }
@@ -107,7 +111,7 @@ public static class HeadlessRunner
     static double Time(Engine engine) => Math.Round(engine.Clock.TimeAsDouble, 3);
 
     static string Line(double t, string kind, string message) =>
-        new JsonObject { ["t"] = t, ["log"] = message, ["kind"] = kind }.ToJsonString();
+        new JsonObject { ["t"] = t, ["log"] = message, ["kind"] = kind }.ToJsonString(Plain);
 
     static void TryDelete(string path)
     {

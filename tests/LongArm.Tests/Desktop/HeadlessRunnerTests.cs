@@ -1,0 +1,101 @@
+using System.Text.Json;
+using LongArm.Desktop;
+
+namespace LongArm.Tests.Desktop;
+
+public class HeadlessRunnerTests
+{
+    static (HeadlessRunner.Result Result, List<JsonElement> Lines) Run(params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+        var output = new StringWriter();
+        var result = HeadlessRunner.Run(options, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        return (result, lines);
+    }
+
+    static string Temp(string name, string text)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"long-arm-{Guid.NewGuid():N}-{name}");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_script_that_does_nothing_ends_undecided_with_the_summary_line()
+    {
+        var script = Temp("idle.json", """{"steps":[],"until":1.5}""");
+        var (result, lines) = Run("--headless", "--mode", "classic", "--level", "1", "--script", script);
+        Assert.Equal(0, result.ExitCode);
+        var summary = lines[^1];
+        Assert.Equal("Classic", summary.GetProperty("mode").GetString());
+        Assert.Equal(1, summary.GetProperty("level").GetInt32());
+        Assert.Equal("undecided", summary.GetProperty("outcome").GetString());
+        Assert.Equal(1, summary.GetProperty("progress").GetProperty("classic").GetInt32());
+        Assert.Equal(1.5, summary.GetProperty("t").GetDouble(), 2);
+        Assert.Contains(lines, l => l.TryGetProperty("event", out var e) && e.GetString() == "level_created");
+        Assert.Contains(lines, l => l.TryGetProperty("detail", out var d) && d.GetString() == "Level_map_classic_level_1");
+    }
+
+    [Theory]
+    [InlineData("{\"name\":\"Broken\",")]
+    [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"NoSuchThing\"}]}")]
+    [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"Level\",\"levelEvent\":\"Bam\"}]}")]
+    public void A_damaged_level_file_is_logged_as_an_error_and_the_run_ends_cleanly(string content)
+    {
+        var file = Temp("broken.json", content);
+        var (result, lines) = Run("--headless", "--level", "2", "--level-file", file);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains(lines, l => l.TryGetProperty("kind", out var k) && k.GetString() == "error"
+                                   && l.GetProperty("log").GetString()!.Contains("broken.json"));
+        Assert.Equal("undecided", lines[^1].GetProperty("outcome").GetString());
+        Assert.DoesNotContain(lines, l => l.TryGetProperty("event", out var e) && e.GetString() == "level_created");
+    }
+
+    [Fact]
+    public void A_level_file_replaces_the_levels_own_template()
+    {
+        var level = File.ReadAllText(Path.Combine(PlayScene.ContentRoot, "levels", "level_002.json")).Replace("\"Level_002\"", "\"Maker_Level\"");
+        var file = Temp("maker.json", level);
+        var (_, lines) = Run("--headless", "--mode", "hard", "--level", "3", "--level-file", file, "--script", "solution");
+        Assert.Contains(lines, l => l.TryGetProperty("event", out var e) && e.GetString() == "level_created"
+                                   && l.GetProperty("detail").GetString()!.StartsWith("levels/external"));
+        Assert.Equal("Hard", lines[^1].GetProperty("mode").GetString());
+    }
+
+    [Fact]
+    public void Progress_from_a_preferences_file_shows_in_the_summary()
+    {
+        var prefs = Temp("prefs.json", """{"int":{"Level_Current_Mode1":9,"Level_Current_Mode3":4}}""");
+        var (_, lines) = Run("--headless", "--level", "1", "--prefs", prefs, "--script", Temp("idle.json", """{"steps":[],"until":0.1}"""));
+        var progress = lines[^1].GetProperty("progress");
+        Assert.Equal((9, 1, 4), (progress.GetProperty("classic").GetInt32(), progress.GetProperty("hard").GetInt32(), progress.GetProperty("insane").GetInt32()));
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--level", "0")]
+    [InlineData("--headless", "--level", "65")]
+    [InlineData("--headless", "--mode", "insane", "--level", "21")]
+    [InlineData("--headless", "--mode", "expert", "--level", "1")]
+    [InlineData("--headless", "--level", "1", "--seed", "x")]
+    [InlineData("--level", "1", "--bogus")]
+    [InlineData("--headless", "--level", "1", "--screenshot", "a.png")]
+    [InlineData("--script")]
+    public void Bad_arguments_are_refused_with_one_line(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void A_bad_script_file_stops_the_run_with_exit_code_2()
+    {
+        var script = Temp("bad.json", """{"steps":[{"t":0.1,"jump":[0,0]}],"until":1}""");
+        var (result, lines) = Run("--headless", "--level", "1", "--script", script);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(lines, l => l.TryGetProperty("log", out var m) && m.GetString()!.Contains("unknown field 'jump'"));
+    }
+}
