@@ -46,7 +46,9 @@ public sealed class RaylibDrawBackend : IDisposable
         var vp = engine.Viewport;
         var camera = engine.FindMainCamera();
         ClearBackground(RlColor.Black);
-        DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), ToRaylib(camera?.background ?? DefaultBackground, GameColor.White));
+        // Whole pixels, the same ones the scissor uses: a fractional bar would leave a black seam at the edge.
+        var area = PixelRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
+        DrawRectangle(area.X, area.Y, area.Width, area.Height, ToRaylib(camera?.background ?? DefaultBackground, GameColor.White));
 
         var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
         var worldToWindow = SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow;
@@ -83,12 +85,17 @@ public sealed class RaylibDrawBackend : IDisposable
             x1 = MathF.Min(x1, vp.X + item.ClipX + item.ClipWidth);
             y1 = MathF.Min(y1, vp.Y + item.ClipY + item.ClipHeight);
         }
-        int x = (int)MathF.Round(x0), y = (int)MathF.Round(y0);
-        var wanted = (x, y, Math.Max(0, (int)MathF.Round(x1) - x), Math.Max(0, (int)MathF.Round(y1) - y));
+        var wanted = PixelRect(x0, y0, x1, y1);
         if (scissor == wanted) return;
         if (scissor != null) EndScissorMode();
-        BeginScissorMode(wanted.Item1, wanted.Item2, wanted.Item3, wanted.Item4);
+        BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
         scissor = wanted;
+    }
+
+    static (int X, int Y, int Width, int Height) PixelRect(float x0, float y0, float x1, float y1)
+    {
+        int x = (int)MathF.Round(x0), y = (int)MathF.Round(y0);
+        return (x, y, Math.Max(0, (int)MathF.Round(x1) - x), Math.Max(0, (int)MathF.Round(y1) - y));
     }
 
     void DrawPolygon(PolygonRenderer polygon, Matrix3x2 m, GameColor tint)
