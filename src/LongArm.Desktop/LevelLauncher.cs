@@ -23,6 +23,8 @@ public static class LevelLauncher
             return null;
         }
         GameData.modeGame = mode;
+        // As if chosen on the level grid, which has already replaced the home panel.
+        controller.panelHome?.SetActive(false);
         var changes = mode switch
         {
             ModeGame.Classic => controller.listLevelChangeClass,

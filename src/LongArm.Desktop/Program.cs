@@ -1,6 +1,69 @@
 using LongArm.Desktop;
+using LongArm.Game;
+using LongArm.Platform;
 
+// Options first: a bad argument is one line and exit code 2.
 var options = CommandLine.Parse(args, out var error);
-if (options == null) { Console.Error.WriteLine($"long-arm: {error}"); return 2; }
-if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-return HeadlessRunner.Run(options, Console.Out).ExitCode;
+if (options == null)
+{
+    Console.Error.WriteLine($"long-arm: {error}");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
+
+if (!DesktopWindow.HasDisplay(out var reason))
+{
+    Console.Error.WriteLine($"long-arm: no display to open the window on ({reason}); try --headless");
+    return 1;
+}
+var contentRoot = options.ContentRoot ?? GameBoot.FindContentRoot();
+if (contentRoot == null)
+{
+    Console.Error.WriteLine("long-arm: the content folder cannot be found (use --content DIR)");
+    return 1;
+}
+
+// Initialise: the player's data folder holds the preferences and the log.
+var dataFolder = PreferencesStore.DefaultFolder();
+DiagnosticLog.Configure(Console.Error, Path.Combine(dataFolder, "long-arm.log"));
+var input = new ScriptedInputSource { Fallback = new RaylibInputSource() };
+var engine = GameBoot.CreateEngine(new EngineOptions
+{
+    ContentRoot = contentRoot,
+    Preferences = new PreferencesStore(options.Prefs ?? Path.Combine(dataFolder, "preferences.json")),
+    InputSource = input,
+    Seed = options.Seed,
+}, out var buttons);
+engine.LoadScene("Boot");
+
+// A level asked for on the command line starts as soon as the play scene is there.
+bool levelStarted = options.Level == null;
+double levelStart = 0;
+void BeforeFrame(Engine e)
+{
+    if (!levelStarted && GameController.instance != null)
+    {
+        levelStarted = true;
+        var template = LevelLauncher.Start(e, options.Mode, options.Level!.Value, options.LevelFile);
+        input.Script = LevelLauncher.ReadScript(options.Script, template, out var scriptError);
+        if (scriptError != null) DiagnosticLog.LogError($"The script cannot be played: {scriptError}");
+        levelStart = GameTime.TimeAsDouble;
+    }
+    input.Time = (float)(GameTime.TimeAsDouble - levelStart);
+}
+
+// Loop, then shut down.
+int code = DesktopWindow.Run(engine, new WindowOptions
+{
+    Title = "Long Arm",
+    ScreenshotPath = options.Screenshot,
+    QuitAfterSeconds = options.QuitAfter,
+    Buttons = buttons,
+}, BeforeFrame);
+engine.Shutdown();
+return code;

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace LongArm.Tests.Desktop;
+
+/// <summary>Opens the real window under a virtual display (when there is one to start) and looks at what it drew.</summary>
+public class WindowTests
+{
+    [Fact]
+    public void The_window_boots_into_the_home_panel_and_draws_it()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") == null, "CI must provide xvfb-run for the window test");
+            return;
+        }
+        var program = Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll");
+        var shot = Path.Combine(Path.GetTempPath(), $"long-arm-window-{Guid.NewGuid():N}.png");
+        var prefs = Path.Combine(Path.GetTempPath(), $"long-arm-window-{Guid.NewGuid():N}.json");
+        var start = new ProcessStartInfo("/usr/bin/xvfb-run")
+        {
+            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, "--prefs", prefs, "--screenshot", shot, "--quit-after", "3" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "the window did not close by itself");
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+
+        var (width, height, channels, pixels) = PngPixels.Read(shot);
+        Assert.True(height > width, $"the window starts in portrait ({width} × {height})");
+        var colours = new HashSet<int>();
+        for (int i = 0; i + channels <= pixels.Length; i += channels * 7)
+            colours.Add(pixels[i] << 16 | pixels[i + 1] << 8 | pixels[i + 2]);
+        Assert.True(colours.Count > 20, $"the screenshot looks blank ({colours.Count} colours)");
+        File.Delete(shot);
+        File.Delete(prefs);
+    }
+}
