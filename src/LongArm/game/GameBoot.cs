@@ -1,4 +1,3 @@
-using LongArm.Arm;
 using LongArm.Platform;
 using LongArm.Platform.UI;
 using LongArm.Services;

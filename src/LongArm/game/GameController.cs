@@ -80,40 +80,31 @@ public sealed class GameController : Component
         return CreateLevel(level, listLevelChangeClass, "Classic");
     }
 
-    public void LoadLevelVantrixTheif()
+    public void LoadLevelVantrixTheif() =>
+        LoadFromHome(GameData.LevelCurrentMode2, GameData.number_level_current_vantrixtheif, listLevelChangeHard, "Hard", "Level_map_vantrixtheif_level_");
+
+    public void LoadLevelVantrixTheif(int level) => PlayInMode(level, listLevelChangeHard, "Hard");
+
+    public void LoadLevelMurkel() =>
+        LoadFromHome(GameData.LevelCurrentMode3, GameData.number_level_current_murkel, listLevelChangeInsane, "Insane", "Level_map_murkel_level_");
+
+    public void LoadLevelMurkel(int level) => PlayInMode(level, listLevelChangeInsane, "Insane");
+
+    // Hard and Insane from the home panel: the mode's progress, or a random replay once it is all beaten.
+    void LoadFromHome(int progress, int count, List<int> changes, string mode, string eventName)
     {
         Reset();
-        int level = ChooseLevel(GameData.LevelCurrentMode2, GameData.number_level_current_vantrixtheif);
+        int level = ChooseLevel(progress, count);
         GameData.LevelSelect = level;
-        if (VantrixTheif(level)) LogLevel("Level_map_vantrixtheif_level_", level);
+        if (PlayInMode(level, changes, mode)) LogLevel(eventName, level);
     }
 
-    public void LoadLevelVantrixTheif(int level) => VantrixTheif(level);
-
-    bool VantrixTheif(int level)
+    bool PlayInMode(int level, List<int> changes, string mode)
     {
         Reset();
         GameData.LevelSelect = level;
         SwitchToInGame();
-        return CreateLevel(level, listLevelChangeHard, "Hard");
-    }
-
-    public void LoadLevelMurkel()
-    {
-        Reset();
-        int level = ChooseLevel(GameData.LevelCurrentMode3, GameData.number_level_current_murkel);
-        GameData.LevelSelect = level;
-        if (Murkel(level)) LogLevel("Level_map_murkel_level_", level);
-    }
-
-    public void LoadLevelMurkel(int level) => Murkel(level);
-
-    bool Murkel(int level)
-    {
-        Reset();
-        GameData.LevelSelect = level;
-        SwitchToInGame();
-        return CreateLevel(level, listLevelChangeInsane, "Insane");
+        return CreateLevel(level, changes, mode);
     }
 
     public void LoadLevelClassic()
