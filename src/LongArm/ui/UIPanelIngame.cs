@@ -10,14 +10,18 @@ public sealed class UIPanelIngame : Component
     public TextRenderer? textLevel;
     public SceneObject? panelHome;
 
-    protected internal override void OnEnable()
-    {
-        if (textLevel != null) textLevel.text = "Level " + GameData.LevelSelect;
-    }
+    int shownLevel = -1;
 
-    protected internal override void Update()
+    protected internal override void OnEnable() => ShowLevel();
+
+    // The level can change under an open overlay (replay, next level), so the caption follows it.
+    protected internal override void Update() => ShowLevel();
+
+    void ShowLevel()
     {
-        if (textLevel != null) textLevel.text = "Level " + GameData.LevelSelect;
+        if (textLevel == null || shownLevel == GameData.LevelSelect) return;
+        shownLevel = GameData.LevelSelect;
+        textLevel.text = "Level " + shownLevel;
     }
 
     public void OnClickBack()

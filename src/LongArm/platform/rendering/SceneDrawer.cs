@@ -23,8 +23,9 @@ public sealed class SceneDrawer
         var camera = engine.FindMainCamera();
         var vp = engine.Viewport;
         var worldToPixels = WorldToPixels(camera, vp.Width, vp.Height);
-        foreach (var root in engine.Roots)
-            Walk(engine, root, worldToPixels, canvas: null, canvasToPixels: default, canvasOrder: 0);
+        var roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            Walk(engine, roots[i], worldToPixels, canvas: null, canvasToPixels: default, canvasOrder: 0);
         items.Sort(compare);
         return items;
     }
@@ -59,16 +60,19 @@ public sealed class SceneDrawer
             ? To2D(obj.Transform.LocalToWorld) * worldToPixels
             : To2D(obj.Transform.LocalToWorld * canvas.WorldToLocal) * canvasToPixels;
 
-        foreach (var component in obj.Components)
+        // Index loops: the read-only list views would box an enumerator every frame.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not Renderer r || !r.Enabled) continue;
+            if (components[i] is not Renderer r || !r.Enabled) continue;
             if (r is ImageRenderer image && image.picture != null)
                 AddPicture(engine, image, toPixels, canvasOrder);
             else
                 Add(r, toPixels, canvasOrder, r.order, Color.White);
         }
-        foreach (var child in obj.Transform.Children)
-            Walk(engine, child.SceneObject, worldToPixels, canvas, canvasToPixels, canvasOrder);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(engine, children[i].SceneObject, worldToPixels, canvas, canvasToPixels, canvasOrder);
     }
 
     void Add(Renderer r, Matrix3x2 toPixels, int canvasOrder, int order, Color tint, bool clip = false, float cx = 0, float cy = 0, float cw = 0, float ch = 0)
@@ -105,10 +109,12 @@ public sealed class SceneDrawer
     {
         if (!obj.ActiveSelf) return;
         var toPixels = To2D(obj.Transform.LocalToWorld * rootInverse) * rootToPixels;
-        foreach (var component in obj.Components)
-            if (component is Renderer r && r.Enabled && r is not ImageRenderer { picture: not null })
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer r && r.Enabled && r is not ImageRenderer { picture: not null })
                 Add(r, toPixels, canvasOrder, baseOrder, tint, clip, cx, cy, cw, ch);
-        foreach (var child in obj.Transform.Children)
-            AddDrawing(child.SceneObject, rootInverse, rootToPixels, canvasOrder, baseOrder, tint, clip, cx, cy, cw, ch);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            AddDrawing(children[i].SceneObject, rootInverse, rootToPixels, canvasOrder, baseOrder, tint, clip, cx, cy, cw, ch);
     }
 }

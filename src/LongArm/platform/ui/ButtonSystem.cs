@@ -53,7 +53,8 @@ public sealed class ButtonSystem : IFrameSystem
     Button? TopmostAt(Engine engine, Vector2 canvasPoint)
     {
         buttons.Clear();
-        foreach (var root in engine.Roots) root.GetComponentsInChildren(buttons);
+        var roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(buttons);
         // Later in the tree draws on top, so it gets the click.
         for (int i = buttons.Count - 1; i >= 0; i--)
         {
