@@ -47,6 +47,7 @@ public sealed class Engine
     public PreferencesStore Preferences { get; }
     public PointerInput Input { get; } = new();
     public Viewport Viewport { get; } = new();
+    public Physics.PhysicsWorld Physics { get; } = new();
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>The scene file loaded last ("Game", "Boot").</summary>
@@ -333,6 +334,7 @@ public sealed class Engine
             steps++;
             Clock.InFixedStep = true;
             ForEachLive(static c => c.FixedUpdate());
+            Physics.Step();
             PhysicsStepped?.Invoke();
             Clock.InFixedStep = false;
             RunStarts();
