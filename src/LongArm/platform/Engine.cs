@@ -1,3 +1,4 @@
+using LongArm.Platform.Audio;
 using LongArm.Platform.Content;
 using LongArm.Platform.Input;
 
@@ -34,6 +35,7 @@ public sealed class Engine
         Content = new ContentLibrary(options.ContentRoot);
         Preferences = options.Preferences ?? new PreferencesStore();
         Input.Source = options.InputSource;
+        Audio = options.Audio ?? new SilentAudioBackend();
         Viewport.SetWindowSize(options.WindowWidth, options.WindowHeight);
         Routines = new RoutineScheduler(Clock);
         if (options.Seed is int seed) SharedRandom.Seed(seed);
@@ -47,6 +49,7 @@ public sealed class Engine
     public PreferencesStore Preferences { get; }
     public PointerInput Input { get; } = new();
     public Viewport Viewport { get; } = new();
+    public IAudioBackend Audio { get; }
     public Physics.PhysicsWorld Physics { get; } = new();
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -345,6 +348,8 @@ public sealed class Engine
         Clock.TimeAsDouble += scaled;
         ForEachLive(static c => c.Update());
         Routines.RunFrameWaits();
+        // Sound runs in real time: a paused game's sounds still finish.
+        Audio.Update(unscaled);
     }
 
     /// <summary>After drawing: end-of-frame waits, then the destruction asked for during the frame.</summary>

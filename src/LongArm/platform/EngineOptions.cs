@@ -1,3 +1,4 @@
+using LongArm.Platform.Audio;
 using LongArm.Platform.Input;
 
 namespace LongArm.Platform;
@@ -8,6 +9,8 @@ public sealed class EngineOptions
     public required string ContentRoot { get; init; }
     public PreferencesStore? Preferences { get; init; }
     public IInputSource? InputSource { get; init; }
+    /// <summary>Where sound goes; null plays nothing.</summary>
+    public IAudioBackend? Audio { get; init; }
     public int WindowWidth { get; init; } = 1080;
     public int WindowHeight { get; init; } = 1920;
     public int? Seed { get; init; }
