@@ -176,13 +176,13 @@ public sealed class RaylibDrawBackend : IDisposable
         float scale = PixelScale(m);
         if (line.outlineWidth > 0 && line.outlineColor.A > 0)
         {
-            float outer = line.width / 2 + line.outlineWidth;
+            float outer = line.width * line.widthMultiplier / 2 + line.outlineWidth;
             triangles.Clear();
             Tessellation.Stroke(points, line.loop, outer, Tessellation.SegmentsForRadius(outer * scale), triangles);
             Submit(triangles, m, ToRaylib(line.outlineColor, tint));
         }
         triangles.Clear();
-        float half = line.width / 2;
+        float half = line.width * line.widthMultiplier / 2;
         Tessellation.Stroke(points, line.loop, half, Tessellation.SegmentsForRadius(half * scale), triangles);
         Submit(triangles, m, ToRaylib(line.color, tint));
     }

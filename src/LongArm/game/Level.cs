@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using LongArm.Arm;
 using LongArm.Objects;
 using LongArm.Platform;
 using LongArm.Platform.Content;
@@ -25,6 +26,8 @@ public sealed class Level : Component, IContentCheck
     public SceneObject? Hint;
     public SceneObject? Tool;
     public SceneObject? Tut;
+    public List<OutlineCheck?> listOutlineCheck = new();
+    public Switch? switchTool;
     public SoundLevel soundLevel;
 
     public bool EventFirstComplete;
@@ -33,6 +36,7 @@ public sealed class Level : Component, IContentCheck
     public bool touchToTarget;
     public bool isEndDragHand;
 
+    public CharacterController? characterController;
     public bool dragTarget;
     public bool dragTargetNew;
     public List<Vector3> listPointLine = new();
@@ -63,6 +67,28 @@ public sealed class Level : Component, IContentCheck
     public bool isTouchTargetAdd => target1 != null && target1.isCollisionCharacterPart;
     public bool isHaveTouchTarget => target != null && target.isHaveTouchHand;
     public bool isHaveTouchTargetAdd => target1 != null && target1.isHaveTouchHand;
+
+    // ---- target hand-over and arm checks ------------------------------------------------
+
+    public void SetTargetToHand(List<Vector3> list_pos_move, Vector3 finalPos) => target?.SetPositionMove(list_pos_move, finalPos);
+
+    public void SetTargetNewToHand(List<Vector3> list_pos_move, Vector3 finalPos) => target1?.SetPositionMove(list_pos_move, finalPos);
+
+    /// <summary>Runs the outline checks in list order, stopping at the first one that is switched off.</summary>
+    public void CheckOutlineMap(List<Vector3> listPoints)
+    {
+        foreach (var check in listOutlineCheck)
+        {
+            if (check == null) continue;
+            if (!check.Enabled) return;
+            check.CheckOutline(listPoints);
+        }
+    }
+
+    public void CheckSwitchTool(List<Vector3> listPoints)
+    {
+        if (switchTool != null && switchTool.Enabled) switchTool.CheckSwitchHand(listPoints);
+    }
 
     // ---- outcome -------------------------------------------------------------------------
 

@@ -20,4 +20,12 @@ public sealed class SoundManager : Component
     public void PlaySoundLoseGame(int index) { }
 
     public void PlaySoundLevel(SoundLevel soundLevel) { }
+
+    public void PlaySoundTargetInGame(SoundLevel soundLevel) { }
+
+    public void PlaySwing() { }
+
+    public void RollBack() { }
+
+    public void PlayCollisionObjtacle() { }
 }

@@ -10,6 +10,8 @@ namespace LongArm.Platform.Rendering;
 public sealed class LineRenderer : Renderer
 {
     public float width = 0.2f;
+    /// <summary>Scales <see cref="width"/> when drawn.</summary>
+    public float widthMultiplier = 1f;
     public bool useWorldSpace = true;
     public bool loop;
     public Color outlineColor = Color.Clear;
