@@ -1,0 +1,148 @@
+using System.Numerics;
+using LongArm.Platform;
+using LongArm.Platform.Rendering;
+using LongArm.Platform.UI;
+
+namespace LongArm.Tests.Platform;
+
+public sealed class ButtonSystemTests : IDisposable
+{
+    // Window pixels of a 1080 × 1920 window: its centre is the canvas origin.
+    static readonly Vector2 Centre = new(540, 960);
+    static readonly Vector2 Outside = new(540, 100);
+
+    readonly TempContent content = new();
+    readonly FakeInput input = new();
+    readonly Engine engine;
+    readonly SceneObject canvas;
+
+    public ButtonSystemTests()
+    {
+        engine = content.NewEngine(input);
+        engine.AddSystem(new ButtonSystem());
+        canvas = engine.CreateObject("UI");
+        canvas.AddComponent<Canvas>();
+    }
+
+    public void Dispose() => content.Dispose();
+
+    (Button Button, List<string> Clicks) MakeButton(string name, Vector3 position, Transform? parent = null)
+    {
+        var obj = engine.CreateObject(name, parent ?? canvas.Transform);
+        obj.Transform.LocalPosition = position;
+        var button = obj.AddComponent<Button>();
+        var clicks = new List<string>();
+        button.Clicked += () => clicks.Add(name);
+        return (button, clicks);
+    }
+
+    void Press(Vector2 at) { input.Mouse = at; input.ButtonDown = true; engine.Frame(0.02f); }
+    void Release(Vector2 at) { input.Mouse = at; input.ButtonDown = false; engine.Frame(0.02f); }
+
+    public static TheoryData<Vector2, Vector2, int> Gestures => new()
+    {
+        { Centre, Centre, 1 },
+        { Centre, Centre + new Vector2(140, 55), 1 },
+        { Centre, Outside, 0 },
+        { Outside, Centre, 0 },
+        { Centre + new Vector2(160, 0), Centre + new Vector2(160, 0), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gestures))]
+    public void AClickIsAPressAndAReleaseBothInside(Vector2 press, Vector2 release, int expectedClicks)
+    {
+        var (button, clicks) = MakeButton("Play", Vector3.Zero);
+        var scale = button.Transform.LocalScale;
+
+        Press(press);
+        Release(release);
+
+        Assert.Equal(expectedClicks, clicks.Count);
+        Assert.Equal(scale, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AHeldButtonShrinksUntilReleasedEvenOutside()
+    {
+        var (button, _) = MakeButton("Play", Vector3.Zero);
+        Press(Centre);
+        Assert.Equal(new Vector3(0.95f, 0.95f, 0.95f), button.Transform.LocalScale);
+        input.Mouse = Outside;
+        engine.Frame(0.02f);
+        Release(Outside);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AFingerTapClicksToo()
+    {
+        var (_, clicks) = MakeButton("Play", Vector3.Zero);
+        input.Fingers.Add((1, Centre));
+        engine.Frame(0.02f);
+        input.Fingers.Clear();
+        engine.Frame(0.02f);
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void AButtonAwayFromTheCentreIsHitWhereItIsOnTheCanvas()
+    {
+        // Canvas (200, -300) is window (740, 1260) on a 1080 × 1920 window.
+        var (_, clicks) = MakeButton("Corner", new Vector3(200, -300, 0));
+        Press(Centre);
+        Release(Centre);
+        Assert.Empty(clicks);
+        Press(new Vector2(740, 1260));
+        Release(new Vector2(740, 1260));
+        Assert.Single(clicks);
+    }
+
+    public enum Off { ObjectInactive, ParentInactive, ComponentOff, NotInteractable, NoCanvas }
+
+    [Theory]
+    [InlineData(Off.ObjectInactive)]
+    [InlineData(Off.ParentInactive)]
+    [InlineData(Off.ComponentOff)]
+    [InlineData(Off.NotInteractable)]
+    [InlineData(Off.NoCanvas)]
+    public void AButtonThatCannotBeUsedIsIgnored(Off off)
+    {
+        var panel = engine.CreateObject("Panel", off == Off.NoCanvas ? null : canvas.Transform);
+        var (button, clicks) = MakeButton("Play", Vector3.Zero, panel.Transform);
+        switch (off)
+        {
+            case Off.ObjectInactive: button.SceneObject.SetActive(false); break;
+            case Off.ParentInactive: panel.SetActive(false); break;
+            case Off.ComponentOff: button.Enabled = false; break;
+            case Off.NotInteractable: button.interactable = false; break;
+        }
+
+        Press(Centre);
+        Release(Centre);
+
+        Assert.Empty(clicks);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AButtonDeactivatedWhileHeldDoesNotClick()
+    {
+        var (button, clicks) = MakeButton("Play", Vector3.Zero);
+        Press(Centre);
+        button.SceneObject.SetActive(false);
+        Release(Centre);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void TheButtonLaterInTheTreeIsOnTopAndTakesTheClick()
+    {
+        var (_, under) = MakeButton("Under", Vector3.Zero);
+        var (_, over) = MakeButton("Over", Vector3.Zero);
+        Press(Centre);
+        Release(Centre);
+        Assert.Empty(under);
+        Assert.Single(over);
+    }
+}

@@ -1,0 +1,144 @@
+using LongArm.Platform;
+using LongArm.Platform.Content;
+
+namespace LongArm.Tests.Platform;
+
+public sealed class SceneLoadTests : IDisposable
+{
+    readonly TempContent content = new();
+    readonly Engine engine;
+    readonly List<string> journal = new();
+
+    public SceneLoadTests()
+    {
+        content.Write("templates/a", """{ "name": "A", "components": [ { "type": "RectRenderer" } ] }""");
+        content.Write("templates/b", """{ "name": "B", "children": [ { "name": "Inner", "template": "templates/a" } ] }""");
+        content.Write("scenes/One", """{ "name": "One", "children": [ { "name": "Old", "components": [ { "type": "TextRenderer", "text": "old" } ] } ] }""");
+        content.Write("scenes/Two", """
+            { "name": "Two", "children": [ { "name": "FirstA", "template": "templates/a" }, { "name": "FirstB", "template": "templates/b" } ] }
+            """);
+        engine = content.NewEngine();
+        Assert.True(engine.LoadScene("One"));
+    }
+
+    public void Dispose() => content.Dispose();
+
+    SceneLoad RunUntilDone(SceneLoad load, List<float>? progress = null)
+    {
+        for (int i = 0; i < 50 && !load.IsDone; i++)
+        {
+            engine.Frame(0.02f);
+            progress?.Add(load.Progress);
+        }
+        Assert.True(load.IsDone);
+        return load;
+    }
+
+    [Fact]
+    public void ProgressMovesFromZeroToOneOverSeveralFramesAndTheOldSceneStaysUntilTheEnd()
+    {
+        var old = engine.Find("One")!;
+        var load = engine.LoadSceneAsync("Two");
+        Assert.Equal(0f, load.Progress);
+        Assert.False(load.IsDone);
+
+        var progress = new List<float>();
+        for (int i = 0; i < 50 && !load.IsDone; i++)
+        {
+            Assert.False(old.IsDestroyed);
+            Assert.Contains(old, engine.Roots);
+            engine.Frame(0.02f);
+            progress.Add(load.Progress);
+        }
+
+        Assert.True(load.IsDone);
+        Assert.False(load.Failed);
+        Assert.True(progress.Count >= 3, $"loaded in {progress.Count} frames");
+        Assert.Equal(0f, progress[0]);
+        Assert.Equal(1f, progress[^1]);
+        Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second), string.Join(", ", progress));
+        Assert.True(progress.Distinct().Count() >= 3, string.Join(", ", progress));
+        Assert.Equal("Two", engine.SceneName);
+        Assert.NotNull(engine.Find("FirstA"));
+        Assert.NotNull(engine.Find("FirstB")!.Transform.Find("Inner"));
+        Assert.Empty(content.Errors);
+    }
+
+    [Fact]
+    public void LoadingDestroysTheOldObjectsExceptThoseKept()
+    {
+        var oldScene = engine.Find("One")!;
+        var loose = engine.CreateObject("Loose");
+        var looseProbe = Probe.On(loose, journal);
+        var kept = engine.CreateObject("Kept");
+        var keptProbe = Probe.On(kept, journal);
+        engine.DontDestroyOnLoad(kept);
+        var keptChild = engine.CreateObject("KeptChild", oldScene.Transform);
+        engine.DontDestroyOnLoad(keptChild);
+        engine.Frame(0.02f);
+
+        RunUntilDone(engine.LoadSceneAsync("Two"));
+
+        Assert.True(oldScene.IsDestroyed);
+        Assert.True(loose.IsDestroyed);
+        Assert.Equal(1, looseProbe.Count("OnDestroy"));
+        Assert.DoesNotContain(oldScene, engine.Roots);
+        Assert.DoesNotContain(loose, engine.Roots);
+
+        Assert.False(kept.IsDestroyed);
+        Assert.False(keptChild.IsDestroyed);
+        Assert.Contains(kept, engine.Roots);
+        Assert.Contains(keptChild, engine.Roots);
+        Assert.Equal(0, keptProbe.Count("OnDestroy"));
+        int updates = keptProbe.Count("Update");
+        engine.Frame(0.02f);
+        Assert.Equal(updates + 1, keptProbe.Count("Update"));
+    }
+
+    [Fact]
+    public void AKeptObjectSurvivesASecondLoadToo()
+    {
+        var kept = engine.CreateObject("Kept");
+        engine.DontDestroyOnLoad(kept);
+        Assert.True(engine.LoadScene("Two"));
+        Assert.True(engine.LoadScene("One"));
+        Assert.False(kept.IsDestroyed);
+        Assert.Null(engine.Find("FirstA"));
+    }
+
+    [Theory]
+    [InlineData("Broken", """{ "name": "Broken", "children": [ """)]
+    [InlineData("Missing", null)]
+    [InlineData("NoTemplate", """{ "name": "NoTemplate", "children": [ { "name": "X", "template": "templates/nope" } ] }""")]
+    [InlineData("BadField", """{ "name": "BadField", "components": [ { "type": "Camera", "orthographicSize": "big" } ] }""")]
+    [InlineData("BadTemplate", """{ "name": "BadTemplate", "children": [ { "name": "X", "template": "templates/broken" } ] }""")]
+    public void ASceneThatFailsToLoadLeavesTheOldSceneAndLogsAnError(string name, string? json)
+    {
+        if (json != null) content.Write("scenes/" + name, json);
+        content.Write("templates/broken", """{ "name": "Broken", "components": [ { "type": "Nope" } ] }""");
+        var old = engine.Find("One")!;
+
+        var load = RunUntilDone(engine.LoadSceneAsync(name));
+
+        Assert.True(load.Failed);
+        Assert.False(string.IsNullOrEmpty(load.Error));
+        Assert.False(old.IsDestroyed);
+        Assert.Contains(old, engine.Roots);
+        Assert.Equal("One", engine.SceneName);
+        Assert.Contains(content.Errors, e => e.Contains($"'{name}'") && e.Contains("cannot be loaded"));
+
+        // The engine goes on after the failure and can still load a good scene.
+        engine.Frame(0.02f);
+        Assert.True(engine.LoadScene("Two"));
+        Assert.True(old.IsDestroyed);
+    }
+
+    [Fact]
+    public void ASynchronousLoadThatFailsReturnsFalseAndKeepsTheOldScene()
+    {
+        var old = engine.Find("One")!;
+        Assert.False(engine.LoadScene("Missing"));
+        Assert.False(old.IsDestroyed);
+        Assert.Equal("One", engine.SceneName);
+    }
+}
