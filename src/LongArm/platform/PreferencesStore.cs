@@ -39,7 +39,14 @@ public sealed class PreferencesStore
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value) { Forget(key); ints[key] = value; Save(); }
-    public void SetFloat(string key, float value) { Forget(key); floats[key] = value; Save(); }
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: storing one would make every later write of the file fail.
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The preference '{key}' must be a finite number.");
+        Forget(key);
+        floats[key] = value;
+        Save();
+    }
     public void SetString(string key, string value) { Forget(key); strings[key] = value; Save(); }
 
     public void DeleteKey(string key) { if (HasKey(key)) { Forget(key); Save(); } }
