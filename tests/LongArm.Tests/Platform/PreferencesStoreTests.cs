@@ -150,6 +150,25 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(19 / 3f, new PreferencesStore(store.FilePath!).GetFloat("f"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANumberJsonCannotHoldIsRefusedAndLaterWritesStillWork(float bad)
+    {
+        var store = new PreferencesStore(FilePath);
+        store.SetFloat("volume", 0.5f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("volume", bad));
+
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        store.SetInt("level", 3);
+        var again = new PreferencesStore(FilePath);
+        Assert.Equal(3, again.GetInt("level"));
+        Assert.Equal(0.5f, again.GetFloat("volume"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(folder));
+    }
+
     [Fact]
     public void AnInMemoryStoreWritesNowhere()
     {
