@@ -12,6 +12,7 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? Script { get; private set; }
     public string? Prefs { get; private set; }
+    public string? Settings { get; private set; }
     public int? Seed { get; private set; }
     public string? LevelFile { get; private set; }
     public string? Screenshot { get; private set; }
@@ -41,6 +42,8 @@ public sealed class CommandLine
         Both:
           --prefs FILE             the preferences file (headless default: a fresh temporary one;
                                    window default: the user's data folder)
+          --settings FILE          the build's settings (ad units, store link, remote
+                                   configuration address) in place of content/settings.json
           --seed N                 seed the game's random source
           --content DIR            the content folder (default: found beside the program)
           --help                   show this text
@@ -85,6 +88,7 @@ public sealed class CommandLine
                     break;
                 case "--script": if ((o.Script = Value()) == null) { error = "--script needs a file or 'solution'"; return null; } break;
                 case "--prefs": if ((o.Prefs = Value()) == null) { error = "--prefs needs a file"; return null; } break;
+                case "--settings": if ((o.Settings = Value()) == null) { error = "--settings needs a file"; return null; } break;
                 case "--level-file": if ((o.LevelFile = Value()) == null) { error = "--level-file needs a file"; return null; } break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Services;
 
 namespace LongArm.Desktop;
 
@@ -31,6 +32,12 @@ public static class HeadlessRunner
             output.WriteLine(Line(0, "error", "the content folder cannot be found (use --content DIR)"));
             return new Result(1, "undecided");
         }
+        var settingsFile = options.Settings ?? Path.Combine(contentRoot, ServiceSettings.FileName);
+        if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
+        {
+            output.WriteLine(Line(0, "error", settingsError!));
+            return new Result(options.Settings != null ? 2 : 1, "undecided");
+        }
 
         var scripted = new ScriptedInputSource();
         var engine = GameBoot.CreateEngine(new EngineOptions
@@ -39,6 +46,7 @@ public static class HeadlessRunner
             Preferences = new PreferencesStore(prefsPath),
             InputSource = scripted,
             Seed = options.Seed,
+            SettingsFile = settingsFile,
         }, out _);
 
         void OnLog(string message, string stack, LogKind kind) =>

@@ -1,6 +1,7 @@
 using LongArm.Desktop;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Services;
 
 // Options first: a bad argument is one line and exit code 2.
 var options = CommandLine.Parse(args, out var error);
@@ -27,6 +28,12 @@ if (contentRoot == null)
     Console.Error.WriteLine("long-arm: the content folder cannot be found (use --content DIR)");
     return 1;
 }
+var settingsFile = options.Settings ?? Path.Combine(contentRoot, ServiceSettings.FileName);
+if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
+{
+    Console.Error.WriteLine($"long-arm: {settingsError}");
+    return options.Settings != null ? 2 : 1;
+}
 
 // Initialise: the player's data folder holds the preferences and the log.
 var dataFolder = PreferencesStore.DefaultFolder();
@@ -38,6 +45,9 @@ var engine = GameBoot.CreateEngine(new EngineOptions
     Preferences = new PreferencesStore(options.Prefs ?? Path.Combine(dataFolder, "preferences.json")),
     InputSource = input,
     Seed = options.Seed,
+    Platform = new DesktopPlatformServices(),
+    SettingsFile = settingsFile,
+    DataFolder = dataFolder,
 }, out var buttons);
 engine.LoadScene("Boot");
 

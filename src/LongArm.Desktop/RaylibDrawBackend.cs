@@ -7,6 +7,7 @@ using LongArm.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using GameColor = LongArm.Platform.Color;
+using GameTexture = LongArm.Platform.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 
 namespace LongArm.Desktop;
@@ -24,6 +25,8 @@ public sealed class RaylibDrawBackend : IDisposable
     const int FontCharCount = 256;
 
     readonly ConditionalWeakTable<PolygonRenderer, PolygonCache> polygons = new();
+    readonly ConditionalWeakTable<GameTexture, UploadedTexture> textures = new();
+    readonly List<UploadedTexture> uploaded = new();
     readonly List<Vector2> outline = new();
     readonly List<Vector2> inner = new();
     readonly List<Vector2> clipped = new();
@@ -43,6 +46,7 @@ public sealed class RaylibDrawBackend : IDisposable
 
     public void Draw(Engine engine, IReadOnlyList<DrawItem> items)
     {
+        ReleaseDeadTextures();
         var vp = engine.Viewport;
         var camera = engine.FindMainCamera();
         ClearBackground(RlColor.Black);
@@ -150,6 +154,11 @@ public sealed class RaylibDrawBackend : IDisposable
     void DrawImage(ImageRenderer image, Matrix3x2 m, GameColor tint)
     {
         if (image.fillMethod != FillMethod.None && image.fillAmount <= 0f) return;
+        if (image.texture != null)
+        {
+            DrawTextureQuad(image.texture, image.size, m, ToRaylib(image.color, tint));
+            return;
+        }
         outline.Clear();
         Tessellation.RoundedRect(Vector2.Zero, image.size, image.cornerRadius, CornerSegments(image.cornerRadius, m), outline);
         var shape = CollectionsMarshal.AsSpan(outline);
@@ -339,12 +348,76 @@ public sealed class RaylibDrawBackend : IDisposable
         }
     }
 
+    // The texture stretched over the image's rectangle; corners go through the matrix so turns and mirrors come out right.
+    void DrawTextureQuad(GameTexture texture, Vector2 size, Matrix3x2 m, RlColor color)
+    {
+        if (color.A == 0) return;
+        var gpu = Upload(texture);
+        var h = size / 2;
+        var topLeft = Vector2.Transform(new Vector2(-h.X, h.Y), m);
+        var bottomLeft = Vector2.Transform(new Vector2(-h.X, -h.Y), m);
+        var bottomRight = Vector2.Transform(new Vector2(h.X, -h.Y), m);
+        var topRight = Vector2.Transform(new Vector2(h.X, h.Y), m);
+        // Counter-clockwise on screen (y down) is what raylib keeps; a mirrored matrix turns the quad round.
+        bool mirrored = m.GetDeterminant() > 0;
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        if (!mirrored)
+        {
+            Vertex(topLeft, 0, 0); Vertex(bottomLeft, 0, 1); Vertex(bottomRight, 1, 1); Vertex(topRight, 1, 0);
+        }
+        else
+        {
+            Vertex(topLeft, 0, 0); Vertex(topRight, 1, 0); Vertex(bottomRight, 1, 1); Vertex(bottomLeft, 0, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // Uploaded once per texture; the upload is released once the texture itself is gone.
+    unsafe Texture2D Upload(GameTexture texture)
+    {
+        if (textures.TryGetValue(texture, out var found)) return found.Gpu;
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        var entry = new UploadedTexture(new WeakReference<GameTexture>(texture), gpu);
+        textures.Add(texture, entry);
+        uploaded.Add(entry);
+        return gpu;
+    }
+
+    void ReleaseDeadTextures()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].Owner.TryGetTarget(out _)) continue;
+            UnloadTexture(uploaded[i].Gpu);
+            uploaded.RemoveAt(i);
+        }
+    }
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         if (ownsFont) UnloadFont(font);
+        foreach (var entry in uploaded) UnloadTexture(entry.Gpu);
+        uploaded.Clear();
     }
+
+    sealed record UploadedTexture(WeakReference<GameTexture> Owner, Texture2D Gpu);
 
     sealed class PolygonCache
     {

@@ -378,11 +378,19 @@ public sealed class Engine
         pass.AddRange(live);
         foreach (var c in pass)
         {
-            if (c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || AwaitsDestruction(c.SceneObject)) continue;
             c.Started = true;
             Guard(c, c.Start);
         }
         pass.Clear();
+    }
+
+    // An object destroyed before its first frame (a second copy of a service) never starts.
+    static bool AwaitsDestruction(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.DestroyRequested) return true;
+        return false;
     }
 
     void ForEachLive(Action<Component> call)

@@ -11,6 +11,12 @@ public sealed class EngineOptions
     public IInputSource? InputSource { get; init; }
     /// <summary>Where sound goes; null plays nothing.</summary>
     public IAudioBackend? Audio { get; init; }
+    /// <summary>Opening links and the window's focus; null without a window (headless runs, tests).</summary>
+    public IPlatformServices? Platform { get; init; }
+    /// <summary>The build's settings file; null: settings.json in the content folder.</summary>
+    public string? SettingsFile { get; init; }
+    /// <summary>The player's data folder for files the game keeps beside its preferences; null keeps none.</summary>
+    public string? DataFolder { get; init; }
     public int WindowWidth { get; init; } = 1080;
     public int WindowHeight { get; init; } = 1920;
     public int? Seed { get; init; }

@@ -1,15 +1,33 @@
-using LongArm.Game;
+using System.Numerics;
 using LongArm.Platform;
 
 namespace LongArm.Services;
 
 /// <summary>
-/// The one door to the publisher services. It survives scene loads and sets the frame rate. Events
-/// go to the diagnostic log until the analytics service is wired behind it.
+/// The one door to the publisher services: ads, analytics, remote configuration, the store's rating
+/// page and the cross-promotion. It paces interstitials (at least <see cref="TimeShowAds"/> seconds of
+/// game time apart), survives scene loads and sets the frame rate. Main thread only.
 /// </summary>
 public sealed class QuenbyBridge : Component
 {
+    const string TimeShowAdsKey = "TimeShowAds";
+    const float DefaultTimeShowAds = 45f;
+
+    /// <summary>The store page opened by <see cref="Rate"/>; a setting of the build.</summary>
+    public string url = "";
     public static QuenbyBridge? instance;
+    /// <summary>Game time at which the last interstitial was shown.</summary>
+    public float lastTimeShowAd;
+    public AdsManager? ads;
+    public AnalyticsManager? analytics;
+    public PromotionManager? promo;
+
+    /// <summary>The least gap between two interstitials in seconds, kept in the preferences (45 when none is stored).</summary>
+    public static float TimeShowAds
+    {
+        get => Prefs.GetFloat(TimeShowAdsKey, DefaultTimeShowAds);
+        set => Prefs.SetFloat(TimeShowAdsKey, value);
+    }
 
     protected internal override void Awake()
     {
@@ -20,12 +38,63 @@ public sealed class QuenbyBridge : Component
         }
         instance = this;
         Engine.DontDestroyOnLoad(SceneObject);
-        GameTime.TargetFrameRate = 60;
+        url = ServiceSettings.For(Engine).StoreUrl;
     }
+
+    protected internal override void Start() => GameTime.TargetFrameRate = 60;
+
+    /// <summary>
+    /// Shows an interstitial if the gap since the last one has passed (a gap exactly equal passes) and one
+    /// is loaded. Only a shown ad stamps the time, so a call with none ready may try again at once.
+    /// </summary>
+    public bool ShowInterstitial(Action? onClose)
+    {
+        float now = GameTime.Time;
+        if (now - lastTimeShowAd < TimeShowAds) return false;
+        if (ads == null || !ads.ShowInterstial(onClose)) return false;
+        lastTimeShowAd = now;
+        return true;
+    }
+
+    /// <summary>True when a rewarded ad is now showing; with none ready, false and neither event ever runs.</summary>
+    public bool ShowRewarded(Action? onCompleted, Action? onFailed) => ads != null && ads.ShowRewarded(onCompleted, onFailed);
+
+    public bool ShowRewardedInterstitial(Action? onSuccess, Action? onFailed) => true;
+
+    public void ShowBanner() => ads?.ShowBanner();
+
+    public void HideBanner() => ads?.HideBanner();
 
     public void LogEvent(string eventName)
     {
-        DiagnosticLog.Log($"Analytics event {eventName}");
-        GameEvents.Raise("analytics", eventName);
+        if (analytics != null) analytics.LogGameEvent(eventName);
+        else DiagnosticLog.LogWarning($"No analytics manager: the event {eventName} is not logged.");
     }
+
+    public string GetConfig(string cfgName) => analytics?.GetConfigData(cfgName) ?? "";
+
+    /// <summary>Opens the game's store page.</summary>
+    public void Rate() => LinkOpener.Open(url);
+
+    public void RateGame() => Rate();
+
+    public void ShareGame() { }
+
+    public void SetupCrossPromotion(string clickUrl, string imageUrl, Vector2 size, CrossPromotionPosition position)
+    {
+        if (promo == null)
+        {
+            DiagnosticLog.LogWarning("No promotion manager: the cross-promotion is not set up.");
+            return;
+        }
+        promo.CrossPromotionUrl = clickUrl;
+        promo.ImageUrl = imageUrl;
+        promo.size = size;
+        promo.position = position;
+        promo.LoadImage();
+    }
+
+    public void ShowPromotion() { if (promo != null) promo.canShow = true; }
+
+    public void HidePromotion() { if (promo != null) promo.canShow = false; }
 }

@@ -4,12 +4,15 @@ using LongArm.Platform.Content;
 namespace LongArm.Platform.Rendering;
 
 /// <summary>
-/// A rectangle of <see cref="size"/> that shows a picture scaled to fit, or is filled with the colour
-/// when it has none. <see cref="fillAmount"/> shows only that share of it, from the left or the bottom.
+/// A rectangle of <see cref="size"/> that shows a picture scaled to fit, or a texture stretched over it
+/// (tinted by the colour), or is filled with the colour when it has neither. <see cref="fillAmount"/>
+/// shows only that share of it, from the left or the bottom.
 /// </summary>
 public sealed class ImageRenderer : Renderer
 {
     public Picture? picture;
+    /// <summary>Set by code (a downloaded image); content draws pictures.</summary>
+    public Texture? texture;
     public Vector2 size = Vector2.One;
     public float cornerRadius;
     public FillMethod fillMethod = FillMethod.None;

@@ -1,0 +1,43 @@
+using LongArm.Platform;
+
+namespace LongArm.Services.Ads;
+
+/// <summary>
+/// The desktop stand-in for a phone's ads SDK: initialisation, the mediation adapter's consent, and
+/// the banner, interstitial and rewarded ad objects, whose cards hang under <c>host</c>.
+/// </summary>
+public sealed class MobileAds
+{
+    readonly ServiceSettings settings;
+    readonly Transform host;
+    readonly MainThreadQueue queue;
+
+    public MobileAds(ServiceSettings settings, Transform host, MainThreadQueue queue)
+    {
+        this.settings = settings;
+        this.host = host;
+        this.queue = queue;
+    }
+
+    public bool IsInitialized { get; private set; }
+    public bool MediationConsent { get; private set; }
+
+    /// <summary>Reports the SDK ready through <paramref name="onInitialized"/> in the next frame, on the main thread.</summary>
+    public void Initialize(Action onInitialized) => queue.Post(() =>
+    {
+        IsInitialized = true;
+        DiagnosticLog.Log($"Ads: ready for the application {settings.AdsApplicationId}.");
+        onInitialized();
+    });
+
+    public void SetMediationConsent(bool consent) => MediationConsent = consent;
+
+    public void InitializeMediation() =>
+        DiagnosticLog.Log($"Ads: mediation started, the player's consent {(MediationConsent ? "given" : "not given")}.");
+
+    public BannerView CreateBanner(string unitId) => new(unitId, settings.AdLoadDelaySeconds, host);
+
+    public InterstitialAd CreateInterstitial(string unitId) => new(unitId, settings.AdLoadDelaySeconds, host);
+
+    public RewardedAd CreateRewarded(string unitId) => new(unitId, settings.AdLoadDelaySeconds, settings.RewardSeconds, host);
+}
