@@ -13,8 +13,11 @@ public sealed class PlayScene : IDisposable
     public readonly List<(string Message, LogKind Kind)> Log = new();
     public readonly List<(string Name, string? Detail, double Time)> Events = new();
 
-    public PlayScene(bool loadGame = true, int seed = 1)
+    readonly LongArm.Platform.Input.IInputSource? input;
+
+    public PlayScene(bool loadGame = true, int seed = 1, LongArm.Platform.Input.IInputSource? input = null)
     {
+        this.input = input;
         Directory.CreateDirectory(folder);
         DiagnosticLog.Configure(null, null);
         DiagnosticLog.MessageLogged += OnLog;
@@ -32,6 +35,7 @@ public sealed class PlayScene : IDisposable
     {
         ContentRoot = ContentRoot,
         Preferences = new PreferencesStore(PrefsPath),
+        InputSource = input,
         Seed = seed,
     }, out _);
 
