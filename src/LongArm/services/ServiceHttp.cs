@@ -36,7 +36,7 @@ internal static class ServiceHttp
             if (!response.IsSuccessStatusCode)
                 throw new ServiceHttpException($"{address} answered {(int)response.StatusCode} {response.ReasonPhrase}", response.StatusCode, RetryAfter(response));
             if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
-                throw new ServiceHttpException($"{address} sends {declared} bytes, more than the {maxBytes} allowed", response.StatusCode, null);
+                throw new ServiceHttpException($"{address} sends {declared} bytes, more than the {maxBytes} bytes allowed", response.StatusCode, null);
             await using var body = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false);
             var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];

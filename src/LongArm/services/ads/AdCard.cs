@@ -132,6 +132,7 @@ public sealed class AdCard : Component
 
     protected internal override void Update()
     {
+        if (closed) return;
         // Something else (the window coming back into focus) may have set the game going again.
         if (GameTime.TimeScale != 0f) GameTime.TimeScale = 0f;
         if (!IsRewarded || RewardEarned) return;
