@@ -14,7 +14,7 @@ namespace LongArm.Services;
 public sealed class PromotionManager : Component
 {
     const float Margin = 10f;
-    const int SortingOrder = 200;
+    const int SortingOrder = 100;
 
     public string CrossPromotionUrl = "";
     public string ImageUrl = "";

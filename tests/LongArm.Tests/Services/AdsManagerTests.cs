@@ -82,6 +82,24 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void An_ad_card_is_drawn_over_the_whole_interface_of_the_play_scene()
+    {
+        using var s = new ServiceScene();
+        s.LoadAds();
+        s.Ads.ShowInterstial(null);
+        var items = new LongArm.Platform.Rendering.SceneDrawer().Collect(s.Engine);
+        int firstOfCard = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            bool onCard = false;
+            for (var t = items[i].Renderer.Transform; t != null; t = t.Parent) onCard |= t.SceneObject.Name == "InterstitialAdCard";
+            if (onCard && firstOfCard < 0) firstOfCard = i;
+            Assert.True(onCard || firstOfCard < 0, $"{items[i].Renderer} draws over the card");
+        }
+        Assert.True(firstOfCard >= 0, "the card is drawn");
+    }
+
+    [Fact]
     public void A_rewarded_card_skipped_before_the_count_ends_earns_nothing_and_runs_onFailed()
     {
         using var s = new ServiceScene();

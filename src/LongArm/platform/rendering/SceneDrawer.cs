@@ -77,8 +77,8 @@ public sealed class SceneDrawer
 
     void Add(Renderer r, Matrix3x2 toPixels, int canvasOrder, int order, Color tint, bool clip = false, float cx = 0, float cy = 0, float cw = 0, float ch = 0)
     {
-        // canvas (8 bits) | order (24 bits, offset to be positive) | sequence (32 bits)
-        long key = ((long)Math.Clamp(canvasOrder, 0, 255) << 56) | ((long)(Math.Clamp(order, -8_000_000, 8_000_000) + 8_000_000) << 32) | (uint)sequence++;
+        // canvas (7 bits, so the key stays positive) | order (24 bits, offset to be positive) | sequence (32 bits)
+        long key = ((long)Math.Clamp(canvasOrder, 0, 127) << 56) | ((long)(Math.Clamp(order, -8_000_000, 8_000_000) + 8_000_000) << 32) | (uint)sequence++;
         items.Add(new DrawItem { Renderer = r, ToPixels = toPixels, Tint = tint, SortKey = key, HasClip = clip, ClipX = cx, ClipY = cy, ClipWidth = cw, ClipHeight = ch });
     }
 

@@ -7,7 +7,7 @@ namespace LongArm.Services.Ads;
 /// <summary>Draws a banner's strip across the top of the screen while the banner is loaded and not hidden.</summary>
 public sealed class AdBanner : Component
 {
-    const int SortingOrder = 240;
+    const int SortingOrder = 110;
     const float Height = 150f;
 
     BannerView? view;

@@ -12,7 +12,7 @@ namespace LongArm.Services.Ads;
 /// </summary>
 public sealed class AdCard : Component
 {
-    const int SortingOrder = 250;
+    const int SortingOrder = 120;
     const string Ink = "#1d2233";
     const string Paper = "#f4efe2";
     const string Gold = "#f2b233";
