@@ -94,8 +94,8 @@ public class LevelTests
         using var s = new PlayScene();
         s.Controller.LoadLevelNew(1);
         var level = Level.instance!;
-        var wall = level.SceneObject.Transform.Find("Wall")!.SceneObject;
-        var renderer = wall.GetComponent<LongArm.Platform.Rendering.Renderer>()!;
+        var wall = s.Engine.CreateObject("Veil", level.Transform);
+        var renderer = wall.AddComponent<LongArm.Platform.Rendering.RectRenderer>();
         renderer.color = new Color(0.2f, 0.3f, 0.4f, 1f);
         level.StartRoutine(level.FadeTo(wall, 0f, 0.1f));
         Assert.Equal(new Color(1, 1, 1, 1), renderer.color);
