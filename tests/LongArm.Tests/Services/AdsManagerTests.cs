@@ -185,6 +185,18 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void Without_a_window_full_screen_ads_never_load_so_a_headless_run_is_never_left_paused_behind_a_card()
+    {
+        using var s = new ServiceScene(withWindow: false);
+        s.Frames(30);
+        Assert.False(s.Bridge.ShowRewarded(null, null));
+        s.SetGameTime(100);
+        Assert.False(s.Bridge.ShowInterstitial(null));
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Contains("Ads: no window to show the rewarded ad in, so it does not load.", s.Lines);
+    }
+
+    [Fact]
     public void The_game_stays_still_behind_a_card_when_the_window_comes_back_and_gets_its_speed_back_after()
     {
         using var s = new ServiceScene();

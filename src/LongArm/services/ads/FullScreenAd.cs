@@ -28,12 +28,18 @@ public abstract class FullScreenAd
     /// <summary>Raised on a background thread when the player closes the ad.</summary>
     public event Action? Closed;
 
-    /// <summary>Starts loading; an ad without a unit id never loads.</summary>
+    /// <summary>Starts loading; an ad without a unit id, or without a window to show in, never loads.</summary>
     public void Load()
     {
         if (UnitId.Length == 0)
         {
             DiagnosticLog.LogWarning($"Ads: the {Kind} has no ad unit id, so it cannot load.");
+            return;
+        }
+        // Without a window (a headless run) nobody could close the card, and the game would stand still behind it.
+        if (Engine.Current.Options.Platform == null)
+        {
+            DiagnosticLog.Log($"Ads: no window to show the {Kind} in, so it does not load.");
             return;
         }
         readyAt = Now + loadDelay;

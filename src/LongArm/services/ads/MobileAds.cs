@@ -19,13 +19,11 @@ public sealed class MobileAds
         this.queue = queue;
     }
 
-    public bool IsInitialized { get; private set; }
     public bool MediationConsent { get; private set; }
 
     /// <summary>Reports the SDK ready through <paramref name="onInitialized"/> in the next frame, on the main thread.</summary>
     public void Initialize(Action onInitialized) => queue.Post(() =>
     {
-        IsInitialized = true;
         DiagnosticLog.Log($"Ads: ready for the application {settings.AdsApplicationId}.");
         onInitialized();
     });

@@ -13,9 +13,6 @@ public readonly struct ConfigValue
 
     public ConfigValue(string? text) => this.text = text;
 
-    /// <summary>Whether the service held the key.</summary>
-    public bool HasValue => text != null;
-
     public string StringValue => text ?? "";
 
     public long LongValue
