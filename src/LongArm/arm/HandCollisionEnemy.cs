@@ -1,11 +1,13 @@
 using System.Collections;
 using LongArm.Platform;
+using LongArm.Platform.Tweens;
 
 namespace LongArm.Arm;
 
 /// <summary>The hit word shown where the hand touched an enemy; one child object per word, in the order of <see cref="BoomBoom"/>.</summary>
 public sealed class HandCollisionEnemy : Component
 {
+    public TweenScale? tweenScaleBoom;
     public List<SceneObject?> listBoom = new();
 
     public void ActiveBoom(BoomBoom boom)

@@ -3,6 +3,7 @@ using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Platform.Content;
 using LongArm.Platform.Physics;
+using LongArm.Platform.Tweens;
 using LongArm.Sound;
 
 namespace LongArm.Objects;
@@ -19,6 +20,7 @@ public sealed class Switch : Component, IContentCheck
     public Transform? pointCenter;
     public float radius;
     public bool isCheckLineHand = true;
+    public TweenPosition? objectMoveLoop;
     public List<Vector3> listPointOfLine = new();
 
     public void CheckContent(ContentProblems problems)
@@ -62,6 +64,7 @@ public sealed class Switch : Component, IContentCheck
                 level.HidenTool();
                 level.EventFirstComplete = true;
             }
+            if (objectMoveLoop != null) objectMoveLoop.Enabled = false;
             SoundManager.instance?.PlaySoundLevel(soundLevel);
         }
         else
