@@ -150,6 +150,8 @@ public sealed class PhysicsWorld
         Collision2D? collision = trigger ? null : new Collision2D(own, other);
         foreach (var r in receivers.ToArray())
         {
+            // An earlier handler of the same contact may have switched this one off (a caught crab's enemy).
+            if (!r.Enabled || r.IsDestroyed) continue;
             try
             {
                 if (trigger && entered) r.OnTriggerEnter2D(other);
