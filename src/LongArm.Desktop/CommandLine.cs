@@ -18,6 +18,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
+    public string? ExportSounds { get; private set; }
 
     public const string Usage = """
         Long Arm — a thief's stretchy arm against guards, dogs and lasers.
@@ -47,6 +48,10 @@ public sealed class CommandLine
           --seed N                 seed the game's random source
           --content DIR            the content folder (default: found beside the program)
           --help                   show this text
+
+        Sounds (no window needed):
+          --export-sounds DIR      write every sound the game makes to DIR as 16-bit WAV files
+                                   named after them (menuGame.wav, lv2_dogbark.wav, ...) and exit
         """;
 
     /// <summary>Reads the arguments; on a problem returns null with a one-line <paramref name="error"/>.</summary>
@@ -92,10 +97,12 @@ public sealed class CommandLine
                 case "--level-file": if ((o.LevelFile = Value()) == null) { error = "--level-file needs a file"; return null; } break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
+                case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;
                 default: error = $"unknown option '{a}' (see --help)"; return null;
             }
         }
         if (o.Help) return o;
+        if (o.ExportSounds != null) return o;
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
         if (o.Headless && (o.Screenshot != null || o.QuitAfter != null)) { error = "--screenshot and --quit-after belong to the window, not --headless"; return null; }
         if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }

@@ -2,6 +2,7 @@ using LongArm.Desktop;
 using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Services;
+using LongArm.Sound;
 
 // Options first: a bad argument is one line and exit code 2.
 var options = CommandLine.Parse(args, out var error);
@@ -15,6 +16,7 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.ExportSounds != null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
 
 if (!DesktopWindow.HasDisplay(out var reason))

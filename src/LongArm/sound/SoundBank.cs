@@ -1,0 +1,94 @@
+using LongArm.Platform.Audio;
+using LongArm.Sound.Recipes;
+using LongArm.Sound.Synthesis;
+
+namespace LongArm.Sound;
+
+/// <summary>
+/// Every clip of the game, made by its own synthesizer: the music, the interface and end-of-level sounds
+/// and one clip per <see cref="SoundLevel"/> value. A clip is rendered once, the first time its samples
+/// are needed (or ahead of time by <see cref="PrepareInBackground"/>), and the same name always sounds the same.
+/// </summary>
+public static class SoundBank
+{
+    static readonly Dictionary<string, AudioClip> ByName = new(StringComparer.Ordinal);
+    static readonly List<AudioClip> Every = new();
+
+    static SoundBank()
+    {
+        MenuGame = Add("menuGame", MusicTracks.Menu);
+        StageSelect = Add("stageSelect", MusicTracks.StageSelect);
+        InGameMusic = new[] { Add("inGame1", MusicTracks.InGameFirst), Add("inGame2", MusicTracks.InGameSecond) };
+        Button = Add("button", InterfaceSounds.Click);
+        Swings = new[]
+        {
+            Add("swing1", v => InterfaceSounds.Swing(v, 0.3f, 450f, 2400f)),
+            Add("swing2", v => InterfaceSounds.Swing(v, 0.38f, 320f, 1800f)),
+        };
+        RollBack = Add("rollBack", InterfaceSounds.RollBack);
+        PickTarget = Add("pickTarger", InterfaceSounds.Pick);
+        CollisionObstacle = Add("collisionObjtacle", InterfaceSounds.Outline);
+        WinGame = Add("winGame", MusicTracks.WinJingle);
+        LoseGame = Add("loseGame", MusicTracks.LoseJingle);
+        WinStages = new[] { Add("winStage0", InterfaceSounds.WinContact), Add("winStage1", InterfaceSounds.WinPicture), Add("winStage2", InterfaceSounds.WinPanel) };
+        LoseStages = new[] { Add("loseStage0", InterfaceSounds.LoseContact), Add("loseStage1", InterfaceSounds.LosePicture), Add("loseStage2", InterfaceSounds.LosePanel) };
+
+        var levels = new List<AudioClip>();
+        foreach (var value in Enum.GetValues<SoundLevel>())
+        {
+            if (value == SoundLevel.None) continue;
+            string name = value.ToString();
+            levels.Add(Add(name, LevelSounds.For(name), Variation.For(name)));
+        }
+        Levels = levels;
+    }
+
+    public static AudioClip MenuGame { get; }
+    public static AudioClip StageSelect { get; }
+    public static IReadOnlyList<AudioClip> InGameMusic { get; }
+    public static AudioClip Button { get; }
+    public static IReadOnlyList<AudioClip> Swings { get; }
+    public static AudioClip RollBack { get; }
+    public static AudioClip PickTarget { get; }
+    public static AudioClip CollisionObstacle { get; }
+    public static AudioClip WinGame { get; }
+    public static AudioClip LoseGame { get; }
+
+    /// <summary>The staged win sounds: 0 at the winning touch, 1 with the win picture, 2 when the result panel opens.</summary>
+    public static IReadOnlyList<AudioClip> WinStages { get; }
+
+    /// <summary>The staged lose sounds, by the same stages as <see cref="WinStages"/>.</summary>
+    public static IReadOnlyList<AudioClip> LoseStages { get; }
+
+    /// <summary>One clip per <see cref="SoundLevel"/> value v other than None, at entry v − 1.</summary>
+    public static IReadOnlyList<AudioClip> Levels { get; }
+
+    /// <summary>Every clip, the music first: the order <see cref="PrepareInBackground"/> renders them in.</summary>
+    public static IReadOnlyList<AudioClip> All => Every;
+
+    public static AudioClip? Find(string name) => ByName.GetValueOrDefault(name);
+
+    /// <summary>
+    /// Renders every clip on a worker thread, music first, so the first play of a sound never waits for it.
+    /// A clip asked for sooner is rendered by the thread that asks, once.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in Every)
+        {
+            // A recipe that fails fails again, and is reported, where the clip is played.
+            try { _ = clip.SampleCount; }
+            catch (Exception) { }
+        }
+    });
+
+    static AudioClip Add(string name, Recipe recipe) => Add(name, recipe, Variation.Plain(name));
+
+    static AudioClip Add(string name, Recipe recipe, Variation variation)
+    {
+        var clip = new AudioClip(name, SoundBuffer.Rate, () => recipe(variation));
+        ByName.Add(name, clip);
+        Every.Add(clip);
+        return clip;
+    }
+}

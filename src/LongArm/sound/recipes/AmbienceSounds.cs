@@ -1,0 +1,91 @@
+using LongArm.Sound.Synthesis;
+
+namespace LongArm.Sound.Recipes;
+
+/// <summary>The background of a place, a few seconds of it: a shop, a forest, a haunted house, a police station.</summary>
+internal static class AmbienceSounds
+{
+    /// <summary>A shop: people talking, footsteps and now and then the beep of a till.</summary>
+    public static float[] Shop(Variation v)
+    {
+        var b = Background(VoiceSounds.Chatter(v));
+        for (int i = 0; i < 2; i++) Layer.Tone(b, 0.8f + i * 1.3f, 0.1f, 1800f * v.Pitch, 1800f * v.Pitch, Wave.Sine, Shape.Held(0.005f, 0.02f), 0.12f);
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>A forest: birds and a soft wind.</summary>
+    public static float[] Forest(Variation v)
+    {
+        var b = Background(AnimalSounds.Birds(v));
+        var r = v.Random();
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 500f, 900f, 1.2f, Shape.Swell, 0.2f);
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>Somewhere unsafe at night: a low drone that will not settle, wind and a distant creak.</summary>
+    public static float[] Eerie(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.6f * v.Length);
+        float f = 55f * v.Pitch;
+        Layer.Tone(b, 0f, b.Seconds, f, f * 1.03f, Wave.Triangle, Shape.Swell, 0.5f, vibratoRate: 0.3f, vibratoDepth: 0.02f);
+        Layer.Tone(b, 0f, b.Seconds, f * 1.5f * 1.06f, f * 1.5f, Wave.Sine, Shape.Swell, 0.3f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 400f, 800f, 3f, Shape.Swell, 0.4f);
+        for (float t = 1.6f, gap = 0.03f; t < 2.1f; t += gap, gap = MathF.Max(0.01f, gap * 0.92f))
+            Layer.Noise(b, ref r, t, 0.01f, FilterMode.Band, 650f, 650f, 5f, Shape.Hit(0.0005f, 0.01f), 0.15f);
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>A haunted house: the eerie drone with a moan far away in it.</summary>
+    public static float[] Haunted(Variation v)
+    {
+        var b = Background(Eerie(v));
+        float f = 330f * v.Pitch, len = 1.6f;
+        Layer.Sweep(b, 1f, len, t => f * (1f + 0.4f * MathF.Sin(MathF.PI * t / len)) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 5f * t)), Wave.Sine, Shape.Swell, 0.15f);
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>A police station: the hum of the lights, typing and a telephone ringing in another room.</summary>
+    public static float[] Office(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.6f * v.Length);
+        Layer.Tone(b, 0f, b.Seconds, 120f, 120f, Wave.Sine, Shape.Held(0.3f, 0.3f), 0.08f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 400f, 400f, 0.7f, Shape.Held(0.3f, 0.3f), 0.2f);
+        for (float t = 0.1f; t < 1.6f; t += r.Range(0.08f, 0.2f))
+            Layer.Noise(b, ref r, t, 0.015f, FilterMode.Band, 2500f, 2500f, 1.5f, Shape.Hit(0.0003f, 0.012f), 0.3f);
+        for (int ring = 0; ring < 2; ring++)
+        {
+            float at = 1.9f + ring * 0.8f;
+            Layer.Tone(b, at, 0.5f, 880f * v.Pitch, 880f * v.Pitch, Wave.Square, Shape.Held(0.01f, 0.02f), 0.05f, vibratoRate: 20f, vibratoDepth: 0.06f);
+        }
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>A kitchen: a pan sizzling on the stove and a clatter of cutlery.</summary>
+    public static float[] Kitchen(Variation v)
+    {
+        var b = Background(ElementSounds.Frying(v), 0.6f);
+        var r = v.Random();
+        for (int i = 0; i < 5; i++) Layer.Modal(b, r.Range(0.3f, b.Seconds - 0.4f), r.Range(2500f, 4500f), [1f, 2.7f], [0.2f, 0.1f], [1f, 0.4f], 0.1f);
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>A classroom: pupils murmuring, a pencil scratching and a chair scraping.</summary>
+    public static float[] Classroom(Variation v)
+    {
+        var b = Background(VoiceSounds.Chatter(v));
+        var r = v.Random();
+        Layer.Noise(b, ref r, 0.4f, 1.2f, FilterMode.Band, 3000f, 3300f, 1.3f, Shape.Swell, 0.1f);
+        Layer.Noise(b, ref r, 2.1f, 0.35f, FilterMode.Band, 700f, 1000f, 4f, Shape.Swell, 0.2f);
+        return b.Finish(0.6f);
+    }
+
+    // Another recipe's finished sound, quietened, as the bed of this one.
+    static SoundBuffer Background(float[] bed, float gain = 0.7f)
+    {
+        var b = new SoundBuffer(bed.Length / (float)SoundBuffer.Rate);
+        for (int i = 0; i < bed.Length; i++) b.Data[i] = bed[i] * gain;
+        return b;
+    }
+}

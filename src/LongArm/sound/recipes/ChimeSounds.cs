@@ -1,0 +1,167 @@
+using LongArm.Sound.Synthesis;
+
+namespace LongArm.Sound.Recipes;
+
+/// <summary>Bright and magical things: loot sparkles, tills, bells, keys, treasure chests, spells and a ghost.</summary>
+internal static class ChimeSounds
+{
+    // Partials of a small bright bell (a glockenspiel bar) and of a hand bell with its minor-third hum.
+    static readonly float[] Glock = { 1f, 2.76f, 5.4f };
+    static readonly float[] GlockDecay = { 0.9f, 0.4f, 0.2f };
+    static readonly float[] GlockGain = { 1f, 0.3f, 0.12f };
+    static readonly float[] HandBell = { 0.5f, 1f, 1.19f, 1.5f, 2f, 2.5f, 3f };
+    static readonly float[] HandBellDecay = { 2.6f, 2.2f, 1.8f, 1.4f, 1f, 0.7f, 0.5f };
+    static readonly float[] HandBellGain = { 0.5f, 1f, 0.6f, 0.4f, 0.35f, 0.2f, 0.15f };
+    static readonly float[] Tiny = { 1f, 2.4f };
+    static readonly float[] TinyDecay = { 0.12f, 0.06f };
+    static readonly float[] TinyGain = { 1f, 0.4f };
+    // A cluster of a semitone and a tritone: as unsettling as a chord gets.
+    static readonly float[] Shriek = { 1f, 1.06f, 1.41f, 2.12f };
+
+    static float Semitones(float n) => MathF.Pow(2f, n / 12f);
+
+    /// <summary>
+    /// Picking up loot: a quick climb of bright bell notes with a shimmer over it. A bigger prize
+    /// (<paramref name="notes"/>) climbs further; a pearl is softer and lower.
+    /// </summary>
+    public static float[] Sparkle(Variation v, int notes, float root)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.35f + notes * 0.07f + 0.8f);
+        float[] steps = { 0f, 4f, 7f, 12f, 16f, 19f, 24f };
+        float f = root * v.Pitch;
+        for (int i = 0; i < notes; i++)
+            Layer.Modal(b, 0.01f + i * 0.065f, f * Semitones(steps[i % steps.Length]), Glock, GlockDecay, GlockGain, 0.35f);
+        Layer.Noise(b, ref r, 0.01f, 0.5f + notes * 0.07f, FilterMode.High, 6000f, 8000f, 0.7f, Shape.Hit(0.05f, 0.5f + notes * 0.07f), 0.12f);
+        for (int i = 0; i < 6; i++)
+            Layer.Modal(b, r.Range(0.1f, 0.2f + notes * 0.07f), r.Range(4000f, 8000f), Tiny, TinyDecay, TinyGain, 0.08f);
+        return b.Finish();
+    }
+
+    /// <summary>A till: the keys, the drawer shooting out and its bell, coins rattling.</summary>
+    public static float[] CashRegister(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.5f);
+        for (int i = 0; i < 3; i++) Layer.Noise(b, ref r, 0.01f + i * 0.07f, 0.015f, FilterMode.Band, 3000f, 3000f, 1.5f, Shape.Hit(0.0003f, 0.012f), 0.6f);
+        Layer.Noise(b, ref r, 0.25f, 0.22f, FilterMode.Band, 900f, 700f, 1.5f, Shape.Hit(0.01f, 0.2f), 0.6f);
+        Layer.Crackle(b, ref r, 0.25f, 0.2f, 200f, 2500f, 2f, Shape.Hit(0.01f, 0.18f), 1f, 0.003f);
+        Layer.Thud(b, 0.45f, 160f, 80f, 0.1f, 0.5f);
+        Layer.Modal(b, 0.3f, 2650f * v.Pitch, [1f, 1.5f, 2.01f, 2.76f], [1.1f, 0.8f, 0.6f, 0.4f], [1f, 0.6f, 0.4f, 0.3f], 0.3f);
+        AddCoins(b, ref r, 0.45f, 0.5f, 9, 0.12f);
+        return b.Finish();
+    }
+
+    /// <summary>Cash: "ka-ching" and a handful of coins.</summary>
+    public static float[] Cash(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.2f);
+        Layer.Noise(b, ref r, 0.01f, 0.03f, FilterMode.Band, 2500f, 2500f, 1.2f, Shape.Hit(0.0005f, 0.025f), 0.6f);
+        Layer.Modal(b, 0.08f, 2900f * v.Pitch, [1f, 1.5f, 2.01f], [0.9f, 0.6f, 0.4f], [1f, 0.6f, 0.4f], 0.3f);
+        AddCoins(b, ref r, 0.1f, 0.4f, 12, 0.12f);
+        return b.Finish();
+    }
+
+    static void AddCoins(SoundBuffer b, ref SynthRandom r, float at, float spread, int count, float gain)
+    {
+        for (int i = 0; i < count; i++)
+            Layer.Modal(b, at + r.Range(0f, spread), r.Range(3500f, 6500f), Tiny, TinyDecay, TinyGain, gain * r.Range(0.5f, 1f));
+    }
+
+    /// <summary>A hand bell rung twice.</summary>
+    public static float[] Bell(Variation v)
+    {
+        var b = new SoundBuffer(3f);
+        for (int i = 0; i < 2; i++) Layer.Modal(b, 0.01f + i * 0.6f, 620f * v.Pitch, HandBell, HandBellDecay, HandBellGain, 0.25f);
+        return b.Finish();
+    }
+
+    /// <summary>Sleigh bells shaken in time: clusters of tiny jingles.</summary>
+    public static float[] JingleBells(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.9f * v.Length);
+        for (float t = 0.01f; t < b.Seconds - 0.25f; t += 0.23f)
+            for (int i = 0; i < 7; i++)
+                Layer.Modal(b, t + r.Range(0f, 0.04f), r.Range(4200f, 7500f) * v.Pitch, Tiny, TinyDecay, TinyGain, r.Range(0.08f, 0.15f));
+        return b.Finish();
+    }
+
+    /// <summary>A ring: one clear glassy "ting" with a glint after it.</summary>
+    public static float[] Ting(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.3f);
+        Layer.Modal(b, 0.01f, 2100f * v.Pitch, [1f, 2.4f, 3.9f], [1.1f, 0.6f, 0.3f], [1f, 0.4f, 0.2f], 0.4f);
+        for (int i = 0; i < 4; i++) Layer.Modal(b, 0.15f + i * 0.06f, 4200f * v.Pitch * Semitones(i * 3), Tiny, TinyDecay, TinyGain, 0.08f);
+        Layer.Noise(b, ref r, 0.01f, 0.5f, FilterMode.High, 7000f, 7000f, 0.7f, Shape.Hit(0.05f, 0.5f), 0.06f);
+        return b.Finish();
+    }
+
+    /// <summary>Keys jingling on their ring, then turning in a lock.</summary>
+    public static float[] Keys(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.0f);
+        for (int i = 0; i < 14; i++) Layer.Modal(b, r.Range(0.01f, 0.45f), r.Range(2800f, 6000f) * v.Pitch, Tiny, TinyDecay, TinyGain, r.Range(0.1f, 0.2f));
+        for (int i = 0; i < 2; i++)
+            Layer.Noise(b, ref r, 0.6f + i * 0.09f, 0.015f, FilterMode.Band, 2200f, 2200f, 1.5f, Shape.Hit(0.0003f, 0.012f), 0.8f);
+        return b.Finish();
+    }
+
+    /// <summary>A treasure chest: the lid creaks open and a shimmer of riches rises out.</summary>
+    public static float[] TreasureChest(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.0f);
+        // A creak is stick-slip: clicks of the hinge coming faster and faster, rung through the wood.
+        for (float t = 0.01f, gap = 0.03f; t < 0.6f; t += gap, gap = MathF.Max(0.008f, gap * 0.93f))
+            Layer.Noise(b, ref r, t, 0.01f, FilterMode.Band, 750f * v.Pitch, 750f * v.Pitch, 5f, Shape.Hit(0.0005f, 0.01f), 0.6f);
+        Layer.Tone(b, 0.6f, 1.2f, 130f, 130f, Wave.Sine, Shape.Hit(0.2f, 1.2f), 0.3f);
+        float[] steps = { 0f, 4f, 7f, 11f, 12f, 16f };
+        for (int i = 0; i < steps.Length; i++)
+            Layer.Modal(b, 0.65f + i * 0.08f, 1046f * v.Pitch * Semitones(steps[i]), Glock, GlockDecay, GlockGain, 0.3f);
+        Layer.Noise(b, ref r, 0.65f, 1f, FilterMode.High, 6000f, 8000f, 0.7f, Shape.Swell, 0.1f);
+        return b.Finish();
+    }
+
+    /// <summary>A spell cast: a rising whistle with a shimmer of sparkles around it.</summary>
+    public static float[] Spell(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.5f * v.Length);
+        float len = 1.2f * v.Length;
+        Layer.Tone(b, 0.01f, len, 400f * v.Pitch, 1700f * v.Pitch, Wave.Sine, Shape.Swell, 0.4f, vibratoRate: 9f, vibratoDepth: 0.03f);
+        Layer.Tone(b, 0.01f, len, 601f * v.Pitch, 2550f * v.Pitch, Wave.Triangle, Shape.Swell, 0.15f, vibratoRate: 9f, vibratoDepth: 0.03f);
+        Layer.Whoosh(b, ref r, 0.01f, len, 800f, 5000f, 0.4f);
+        for (int i = 0; i < 16; i++)
+            Layer.Modal(b, r.Range(0.1f, len), r.Range(3000f, 8000f), Tiny, TinyDecay, TinyGain, 0.1f);
+        return b.Finish();
+    }
+
+    /// <summary>A ghost: a wavering moan that swells, then a sudden shriek of a chord to make you jump.</summary>
+    public static float[] Ghost(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.1f);
+        float len = 1.3f * v.Length, f = 310f * v.Pitch;
+        Layer.Sweep(b, 0.01f, len, t => f * (1f + 0.6f * MathF.Sin(MathF.PI * t / len)) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 5f * t)), Wave.Sine, Shape.Swell, 0.5f);
+        Layer.Noise(b, ref r, 0.01f, len, FilterMode.Band, 700f, 1100f, 1.5f, Shape.Swell, 0.25f);
+        float stab = len + 0.05f;
+        foreach (float k in Shriek)
+            Layer.Tone(b, stab, 0.6f, 440f * k * v.Pitch, 430f * k * v.Pitch, Wave.Saw, Shape.Hit(0.003f, 0.6f), 0.2f);
+        Layer.Noise(b, ref r, stab, 0.3f, FilterMode.High, 2500f, 2500f, 0.7f, Shape.Hit(0.002f, 0.3f), 0.5f);
+        return b.Finish();
+    }
+
+    /// <summary>A pea whistle: a shrill note warbling as the pea rattles inside, blown twice.</summary>
+    public static float[] Whistle(Variation v)
+    {
+        var b = new SoundBuffer(1.0f * v.Length);
+        float f = 2700f * v.Pitch;
+        Layer.Tone(b, 0.01f, 0.18f, f, f, Wave.Sine, Shape.Held(0.01f, 0.03f), 0.6f, vibratoRate: 32f, vibratoDepth: 0.05f);
+        Layer.Tone(b, 0.3f, 0.55f * v.Length, f, f * 0.98f, Wave.Sine, Shape.Held(0.01f, 0.08f), 0.6f, vibratoRate: 32f, vibratoDepth: 0.05f);
+        return b.Finish();
+    }
+}

@@ -1,0 +1,234 @@
+using LongArm.Sound.Synthesis;
+
+namespace LongArm.Sound.Recipes;
+
+/// <summary>Fire and water: flames, sizzles, extinguishers, lava, bubbling brews, splashes and gulps.</summary>
+internal static class ElementSounds
+{
+    const float LoopOverlap = 0.5f;
+
+    /// <summary>A fire burning steadily, as a seamless loop: a low roar, crackle and pops.</summary>
+    public static float[] FireLoop(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3f * v.Length + LoopOverlap);
+        float len = b.Seconds;
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 350f * v.Pitch, 350f * v.Pitch, 0.8f, Shape.Held(0.001f, 0.001f), 0.6f);
+        Layer.Crackle(b, ref r, 0f, len, 30f, 2600f * v.Pitch, 1f, Shape.Held(0.001f, 0.001f), 2f, 0.003f);
+        Layer.Crackle(b, ref r, 0f, len, 6f, 900f, 1.5f, Shape.Held(0.001f, 0.001f), 2.5f, 0.01f);
+        return b.FinishLoop(LoopOverlap, 0.7f);
+    }
+
+    /// <summary>Something catching fire: a rushing ignition, then crackle and sizzle dying down.</summary>
+    public static float[] Ignite(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.5f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 300f, 2800f * v.Pitch, 0.9f, Shape.Hit(0.06f, 1.2f * v.Length), 1f);
+        Layer.Crackle(b, ref r, 0.05f, b.Seconds - 0.05f, 60f, 2800f, 1f, Shape.Hit(0.05f, b.Seconds), 2f, 0.003f);
+        Layer.Noise(b, ref r, 0.2f, b.Seconds - 0.2f, FilterMode.High, 4500f, 4500f, 0.7f, Shape.Hit(0.05f, 1f), 0.2f);
+        return b.Finish();
+    }
+
+    /// <summary>A dragon's fire: a long roaring torrent of flame.</summary>
+    public static float[] FireBreath(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2f * v.Length);
+        float len = b.Seconds;
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 400f, 2200f * v.Pitch, 0.9f, Shape.Swell, 1.2f);
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, 700f, 1200f, 1.5f, Shape.Swell, 0.5f);
+        Layer.Crackle(b, ref r, 0.1f, len - 0.1f, 80f, 2500f, 1f, Shape.Swell, 1.5f, 0.003f);
+        Layer.Thud(b, 0f, 80f, 50f, len, 0.3f);
+        b.Saturate(1.8f);
+        return b.Finish();
+    }
+
+    /// <summary>An extinguisher spraying: a pressured hiss with a flutter in it.</summary>
+    public static float[] Extinguisher(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.7f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 2500f * v.Pitch, 2200f * v.Pitch, 0.8f, Shape.Held(0.05f, 0.25f), 0.8f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 5500f, 5000f, 1.5f, Shape.Held(0.05f, 0.25f), 0.4f);
+        Layer.Crackle(b, ref r, 0f, b.Seconds, 150f, 1500f, 1f, Shape.Held(0.05f, 0.25f), 0.8f, 0.004f);
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>Flames put out: a soft "fwump" and a hiss of steam fading away.</summary>
+    public static float[] Extinguished(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.4f * v.Length);
+        Layer.Noise(b, ref r, 0f, 0.25f, FilterMode.Low, 600f, 200f, 0.8f, Shape.Hit(0.01f, 0.2f), 0.8f);
+        Layer.Noise(b, ref r, 0.05f, b.Seconds - 0.05f, FilterMode.High, 3200f * v.Pitch, 4500f, 0.8f, Shape.Hit(0.03f, b.Seconds), 0.6f);
+        Layer.Crackle(b, ref r, 0.05f, 0.9f, 120f, 4000f, 1.5f, Shape.Hit(0.05f, 0.8f), 1f, 0.002f);
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>Lava: thick bubbles rising and bursting over a deep rumble.</summary>
+    public static float[] Lava(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.6f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 160f, 160f, 0.8f, Shape.Held(0.3f, 0.4f), 0.7f);
+        for (float t = 0.05f; t < b.Seconds - 0.3f; t += r.Range(0.12f, 0.35f)) Bubble(b, ref r, t, r.Range(70f, 160f) * v.Pitch, r.Range(0.1f, 0.18f), 0.6f);
+        return b.Finish(0.8f);
+    }
+
+    static void Bubble(SoundBuffer b, ref SynthRandom r, float at, float pitch, float length, float gain)
+    {
+        Layer.Tone(b, at, length, pitch, pitch * 2.2f, Wave.Sine, Shape.Hit(0.01f, length), gain);
+        Layer.Noise(b, ref r, at + length * 0.8f, 0.02f, FilterMode.Band, pitch * 6f, pitch * 6f, 1.5f, Shape.Hit(0.0005f, 0.015f), gain * 0.4f);
+    }
+
+    /// <summary>Food frying: a dense sizzle with spits of fat.</summary>
+    public static float[] Frying(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.5f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 4000f * v.Pitch, 4000f * v.Pitch, 0.8f, Shape.Held(0.1f, 0.3f), 0.3f);
+        Layer.Crackle(b, ref r, 0f, b.Seconds, 500f, 5000f * v.Pitch, 1f, Shape.Held(0.1f, 0.3f), 1.2f, 0.001f);
+        Layer.Crackle(b, ref r, 0f, b.Seconds, 15f, 1800f, 1.5f, Shape.Held(0.1f, 0.3f), 2f, 0.004f);
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>A witch's cauldron boiling, as a seamless loop: bubbles of every size over a simmer.</summary>
+    public static float[] Boiling(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3f * v.Length + LoopOverlap);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 250f, 250f, 0.8f, Shape.Held(0.001f, 0.001f), 0.35f);
+        for (float t = 0f; t < b.Seconds - 0.1f; t += r.Range(0.03f, 0.12f)) Bubble(b, ref r, t, r.Range(180f, 600f) * v.Pitch, r.Range(0.04f, 0.1f), r.Range(0.2f, 0.5f));
+        return b.FinishLoop(LoopOverlap, 0.7f);
+    }
+
+    /// <summary>A splash: the hit of the water, spray, and drops falling back.</summary>
+    public static float[] Splash(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.1f * v.Length);
+        AddSplash(b, ref r, 0.01f, v.Pitch, 1f);
+        return b.Finish();
+    }
+
+    static void AddSplash(SoundBuffer b, ref SynthRandom r, float at, float pitch, float gain)
+    {
+        Layer.Noise(b, ref r, at, 0.5f, FilterMode.Band, 1400f * pitch, 450f * pitch, 0.8f, Shape.Hit(0.005f, 0.45f), 1.2f * gain);
+        Layer.Noise(b, ref r, at, 0.35f, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Hit(0.003f, 0.3f), 0.4f * gain);
+        Layer.Thud(b, at, 140f * pitch, 60f, 0.12f, 0.4f * gain);
+        for (int i = 0; i < 12; i++)
+        {
+            float f = r.Range(700f, 1800f) * pitch;
+            Layer.Tone(b, at + r.Range(0.08f, 0.75f), 0.035f, f, f * 1.8f, Wave.Sine, Shape.Hit(0.002f, 0.03f), r.Range(0.1f, 0.3f) * gain);
+        }
+    }
+
+    /// <summary>A water gun: a squirt, then the splash where it lands.</summary>
+    public static float[] Squirt(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.2f);
+        Layer.Noise(b, ref r, 0f, 0.4f, FilterMode.Band, 1700f * v.Pitch, 2100f * v.Pitch, 2.5f, Shape.Held(0.02f, 0.08f), 0.8f);
+        AddSplash(b, ref r, 0.35f, v.Pitch * 1.2f, 0.6f);
+        return b.Finish();
+    }
+
+    /// <summary>Gulping a drink down, then a satisfied "aah".</summary>
+    public static float[] Gulps(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.5f);
+        for (int i = 0; i < 3; i++) Gulp(b, ref r, 0.02f + i * 0.32f, 260f * v.Pitch);
+        var aah = new[] { new Syllable(1.0f, 0.4f, Vowel.A, Vowel.A, 150f * v.Pitch, 120f * v.Pitch, 0.5f) };
+        Voice.Speak(b, ref r, aah, 1f, 0.05f, 0.4f);
+        return b.Finish();
+    }
+
+    static void Gulp(SoundBuffer b, ref SynthRandom r, float at, float pitch)
+    {
+        Layer.Tone(b, at, 0.1f, pitch, pitch * 2.2f, Wave.Sine, Shape.Hit(0.005f, 0.09f), 0.8f);
+        Layer.Noise(b, ref r, at, 0.08f, FilterMode.Band, pitch * 3f, pitch * 5f, 3f, Shape.Hit(0.005f, 0.07f), 0.4f);
+    }
+
+    /// <summary>A long slurp through a straw, gurgling, and a gulp.</summary>
+    public static float[] Slurp(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.0f * v.Length);
+        float len = 0.65f * v.Length;
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, 600f * v.Pitch, 2600f * v.Pitch, 3f, Shape.Held(0.05f, 0.1f), 0.7f);
+        Layer.Crackle(b, ref r, 0f, len, 40f, 900f, 3f, Shape.Held(0.05f, 0.1f), 1.5f, 0.01f);
+        Gulp(b, ref r, len + 0.05f, 280f * v.Pitch);
+        return b.Finish();
+    }
+
+    /// <summary>Waves on a shore: slow swells of surf, each with spray on its crest.</summary>
+    public static float[] Waves(Variation v, bool loop)
+    {
+        var r = v.Random();
+        float period = 2.2f * v.Length;
+        var b = new SoundBuffer(2f * period + (loop ? LoopOverlap : 0f));
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 250f, 250f, 0.7f, Shape.Held(0.2f, 0.2f), 0.25f);
+        for (int i = 0; i < 3; i++)
+        {
+            float at = i * period - period * 0.3f;
+            Layer.Noise(b, ref r, Math.Max(0f, at), period * 1.3f, FilterMode.Low, 400f, 1400f * v.Pitch, 0.7f, Shape.Swell, 0.7f);
+            Layer.Noise(b, ref r, Math.Max(0f, at + period * 0.4f), period * 0.7f, FilterMode.High, 3500f, 3500f, 0.7f, Shape.Swell, 0.15f);
+        }
+        return loop ? b.FinishLoop(LoopOverlap, 0.7f) : b.Finish(0.7f);
+    }
+
+    /// <summary>Under water: a muffled rumble and bubbles rising past.</summary>
+    public static float[] Underwater(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.2f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 220f, 180f, 1.2f, Shape.Held(0.4f, 0.5f), 0.8f);
+        for (float t = 0.1f; t < b.Seconds - 0.2f; t += r.Range(0.08f, 0.3f))
+        {
+            float f = r.Range(300f, 900f) * v.Pitch;
+            Layer.Tone(b, t, 0.06f, f, f * 1.6f, Wave.Sine, Shape.Hit(0.005f, 0.05f), r.Range(0.15f, 0.35f));
+        }
+        return b.Finish(0.7f);
+    }
+
+    /// <summary>A sewer: drips falling into water, echoing off the tunnel, over a low drone.</summary>
+    public static float[] Sewer(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.2f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 140f, 140f, 1.5f, Shape.Held(0.4f, 0.4f), 0.5f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 600f, 700f, 2f, Shape.Held(0.4f, 0.4f), 0.08f);
+        for (float t = 0.1f; t < b.Seconds - 0.5f; t += r.Range(0.3f, 0.6f))
+        {
+            float f = r.Range(1000f, 1600f) * v.Pitch;
+            for (int echo = 0; echo < 3; echo++)
+                Layer.Tone(b, t + echo * 0.13f, 0.04f, f, f * 1.9f, Wave.Sine, Shape.Hit(0.001f, 0.035f), 0.5f / (1 + 2 * echo));
+        }
+        return b.Finish(0.7f);
+    }
+
+    /// <summary>A thunderstorm, as a seamless loop: steady rain and thunder rolling far off.</summary>
+    public static float[] Storm(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(4f * v.Length + LoopOverlap);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 2200f, 2200f, 0.7f, Shape.Held(0.001f, 0.001f), 0.35f);
+        Layer.Crackle(b, ref r, 0f, b.Seconds, 350f, 4500f, 1f, Shape.Held(0.001f, 0.001f), 0.8f, 0.001f);
+        Layer.Noise(b, ref r, 0.8f, 2.6f, FilterMode.Low, 300f, 90f, 0.8f, Shape.Swell, 0.9f);
+        return b.FinishLoop(LoopOverlap, 0.7f);
+    }
+
+    /// <summary>Desert wind: a hollow gusting whistle over sand.</summary>
+    public static float[] Wind(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.5f * v.Length);
+        float len = b.Seconds;
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, 380f * v.Pitch, 900f * v.Pitch, 2.5f, Shape.Swell, 0.8f);
+        Layer.Noise(b, ref r, len * 0.3f, len * 0.6f, FilterMode.Band, 1100f * v.Pitch, 700f * v.Pitch, 4f, Shape.Swell, 0.4f);
+        Layer.Crackle(b, ref r, 0f, len, 80f, 5000f, 1f, Shape.Swell, 0.3f, 0.001f);
+        return b.Finish(0.7f);
+    }
+}

@@ -1,0 +1,382 @@
+using LongArm.Sound.Synthesis;
+
+namespace LongArm.Sound.Recipes;
+
+/// <summary>Things hitting things: slaps, punches, traps, metal, glass, walls, explosions and pops.</summary>
+internal static class ImpactSounds
+{
+    // Partials of struck metal bars and plates, and of a hollow wooden shell.
+    static readonly float[] Metal = { 1f, 2.32f, 4.25f, 6.63f, 9.38f };
+    static readonly float[] MetalDecay = { 1.4f, 1.0f, 0.7f, 0.45f, 0.3f };
+    static readonly float[] MetalGain = { 1f, 0.7f, 0.5f, 0.35f, 0.2f };
+    static readonly float[] Wood = { 1f, 2.9f, 4.8f };
+    static readonly float[] WoodDecay = { 0.22f, 0.1f, 0.05f };
+    static readonly float[] WoodGain = { 1f, 0.5f, 0.3f };
+    static readonly float[] One = { 1f };
+    static readonly float[] Shard = { 0.1f };
+
+    /// <summary>An open hand on skin: a bright crack over a short thump.</summary>
+    public static float[] Slap(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.35f);
+        Layer.Noise(b, ref r, 0.005f, 0.15f, FilterMode.Band, 2600f * v.Pitch, 1600f * v.Pitch, 0.9f, Shape.Hit(0.0005f, 0.1f), 1.3f);
+        Layer.Noise(b, ref r, 0.005f, 0.04f, FilterMode.High, 5000f, 5000f, 0.7f, Shape.Hit(0.0005f, 0.03f), 0.5f);
+        Layer.Thud(b, 0.005f, 180f * v.Pitch, 90f, 0.09f, 0.6f);
+        return b.Finish();
+    }
+
+    /// <summary>A punch: the swing, then a deep body blow.</summary>
+    public static float[] Punch(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.5f);
+        Layer.Whoosh(b, ref r, 0f, 0.14f, 500f, 2200f, 0.35f);
+        AddBlow(b, ref r, 0.13f, v.Pitch, 1f);
+        b.Saturate(1.6f);
+        return b.Finish();
+    }
+
+    static void AddBlow(SoundBuffer b, ref SynthRandom r, float at, float pitch, float gain)
+    {
+        Layer.Thud(b, at, 130f * pitch, 50f, 0.2f, 1f * gain);
+        Layer.Noise(b, ref r, at, 0.08f, FilterMode.Band, 1000f * pitch, 600f, 0.7f, Shape.Hit(0.0005f, 0.07f), 0.8f * gain);
+    }
+
+    /// <summary>A cartoon scuffle: a cloud of blows, slaps and swings over rustling clothes.</summary>
+    public static float[] Fight(Variation v)
+    {
+        var r = v.Random();
+        float len = 1.9f * v.Length;
+        var b = new SoundBuffer(len);
+        Layer.Crackle(b, ref r, 0f, len, 60f, 900f, 0.8f, Shape.Held(0.1f, 0.3f), 1.2f, 0.01f);
+        float t = 0.03f;
+        while (t < len - 0.25f)
+        {
+            float kind = r.Float();
+            if (kind < 0.45f) AddBlow(b, ref r, t, v.Pitch * r.Range(0.8f, 1.3f), r.Range(0.6f, 1f));
+            else if (kind < 0.7f) Layer.Noise(b, ref r, t, 0.1f, FilterMode.Band, 2400f, 1500f, 0.9f, Shape.Hit(0.0005f, 0.08f), 0.9f);
+            else Layer.Whoosh(b, ref r, t, 0.15f, 500f, r.Range(1500f, 3000f), 0.5f);
+            t += r.Range(0.08f, 0.2f);
+        }
+        b.Saturate(1.5f);
+        return b.Finish();
+    }
+
+    /// <summary>A trap springing shut: a hard click and the ring of its steel jaws.</summary>
+    public static float[] TrapSnap(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.7f);
+        Layer.Noise(b, ref r, 0.005f, 0.02f, FilterMode.High, 2500f, 2500f, 0.7f, Shape.Hit(0.0003f, 0.015f), 1f);
+        Layer.Modal(b, 0.005f, 880f * v.Pitch, Metal, [0.45f, 0.35f, 0.25f, 0.15f, 0.1f], MetalGain, 0.35f);
+        Layer.Thud(b, 0.005f, 200f, 110f, 0.08f, 0.5f);
+        return b.Finish();
+    }
+
+    /// <summary>A mousetrap: the wooden crack and the spring's twang.</summary>
+    public static float[] Mousetrap(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.6f);
+        Layer.Noise(b, ref r, 0.005f, 0.03f, FilterMode.Band, 2500f, 2000f, 1f, Shape.Hit(0.0003f, 0.025f), 1.2f);
+        Layer.Modal(b, 0.005f, 1300f * v.Pitch, Wood, WoodDecay, WoodGain, 0.5f);
+        Layer.Tone(b, 0.01f, 0.4f, 190f * v.Pitch, 170f, Wave.Saw, Shape.Hit(0.002f, 0.35f), 0.2f, vibratoRate: 28f, vibratoDepth: 0.08f);
+        return b.Finish();
+    }
+
+    /// <summary>A bear trap: two heavy iron jaws slamming and the chain rattling after.</summary>
+    public static float[] BearTrap(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.1f);
+        for (int i = 0; i < 2; i++)
+        {
+            float at = 0.01f + i * 0.04f;
+            Layer.Modal(b, at, 330f * v.Pitch * (1f + i * 0.07f), Metal, MetalDecay, MetalGain, 0.35f);
+            Layer.Noise(b, ref r, at, 0.03f, FilterMode.High, 2000f, 2000f, 0.7f, Shape.Hit(0.0003f, 0.02f), 0.8f);
+        }
+        Layer.Thud(b, 0.01f, 150f, 60f, 0.2f, 0.8f);
+        Layer.Crackle(b, ref r, 0.1f, 0.6f, 70f, 4200f, 3f, Shape.Hit(0.01f, 0.55f), 2f, 0.004f);
+        return b.Finish();
+    }
+
+    /// <summary>A heavy metal ball striking: a deep clang that sings on.</summary>
+    public static float[] Clang(Variation v, float pitch)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.6f);
+        Layer.Modal(b, 0.005f, pitch * v.Pitch, Metal, MetalDecay, MetalGain, 0.4f);
+        Layer.Thud(b, 0.005f, 120f, 50f, 0.25f, 0.8f);
+        Layer.Noise(b, ref r, 0.005f, 0.03f, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Hit(0.0003f, 0.02f), 0.6f);
+        return b.Finish();
+    }
+
+    /// <summary>Something heavy on a chain swinging past, the links creaking.</summary>
+    public static float[] ChainSwing(Variation v, bool towards)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.8f * v.Length);
+        Layer.Whoosh(b, ref r, 0f, b.Seconds, towards ? 300f : 250f, towards ? 1400f : 1000f, 1f);
+        Layer.Crackle(b, ref r, 0.05f, b.Seconds - 0.1f, 25f, 3500f * v.Pitch, 4f, Shape.Swell, 1.2f, 0.004f);
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>Glass shattering: the crack, then shards tinkling down thinner and thinner.</summary>
+    public static float[] Glass(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.0f);
+        Layer.Noise(b, ref r, 0.005f, 0.05f, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Hit(0.0003f, 0.04f), 1f);
+        Layer.Noise(b, ref r, 0.005f, 0.4f, FilterMode.High, 5000f, 5000f, 0.7f, Shape.Hit(0.001f, 0.35f), 0.3f);
+        Span<float> ratios = stackalloc[] { 1f, 2.43f }, decays = stackalloc[] { 0.15f, 0.08f }, gains = stackalloc[] { 1f, 0.5f };
+        for (int i = 0; i < 34; i++)
+        {
+            float a = r.Float();
+            float at = 0.01f + 0.7f * a * a;
+            decays[0] = r.Range(0.05f, 0.22f);
+            Layer.Modal(b, at, r.Range(2500f, 7000f) * v.Pitch, ratios, decays, gains, r.Range(0.05f, 0.2f) * (1f - a * 0.7f));
+        }
+        return b.Finish();
+    }
+
+    /// <summary>A wall breaking: a deep thud and rubble falling away.</summary>
+    public static float[] WallBreak(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.8f * v.Length);
+        Layer.Thud(b, 0.01f, 85f * v.Pitch, 40f, 0.5f, 1f);
+        Layer.Noise(b, ref r, 0.01f, 0.9f, FilterMode.Low, 1500f, 200f, 0.7f, Shape.Hit(0.003f, 0.8f), 0.9f);
+        Layer.Crackle(b, ref r, 0.05f, b.Seconds - 0.05f, 90f, 1300f, 1.2f, Shape.Hit(0.01f, b.Seconds * 0.9f), 2.5f, 0.006f);
+        for (int i = 0; i < 6; i++) Layer.Thud(b, r.Range(0.2f, 1.2f), r.Range(120f, 200f), 60f, 0.1f, r.Range(0.2f, 0.4f));
+        b.Saturate(1.5f);
+        return b.Finish();
+    }
+
+    /// <summary>An explosion: a blast whose brightness dies fast, a low boom and burning crackle.</summary>
+    public static float[] Explosion(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.2f * v.Length);
+        Layer.Noise(b, ref r, 0.005f, b.Seconds, FilterMode.Low, 3500f, 120f, 0.7f, Shape.Hit(0.004f, 1.8f * v.Length), 1.2f);
+        Layer.Thud(b, 0.005f, 75f * v.Pitch, 28f, 1.0f, 1f);
+        Layer.Crackle(b, ref r, 0.05f, 1.4f, 60f, 2200f, 1f, Shape.Hit(0.05f, 1.3f), 1.5f, 0.004f);
+        b.Saturate(2.2f);
+        return b.Finish(0.9f);
+    }
+
+    /// <summary>A balloon or a float bursting: one sharp snap of air.</summary>
+    public static float[] Pop(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.3f);
+        Layer.Noise(b, ref r, 0.003f, 0.06f, FilterMode.High, 1200f * v.Pitch, 1200f * v.Pitch, 0.7f, Shape.Hit(0.0003f, 0.05f), 1.2f);
+        Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Band, 700f * v.Pitch, 400f, 1f, Shape.Hit(0.0005f, 0.1f), 0.5f);
+        return b.Finish(0.9f);
+    }
+
+    /// <summary>A tyre bursting with a bang, then hissing empty.</summary>
+    public static float[] TyrePop(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.4f * v.Length);
+        Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Low, 4000f, 800f, 0.7f, Shape.Hit(0.0005f, 0.1f), 1.3f);
+        Layer.Thud(b, 0.003f, 110f, 50f, 0.2f, 0.7f);
+        Layer.Noise(b, ref r, 0.08f, b.Seconds - 0.1f, FilterMode.High, 3500f, 2500f, 0.8f, Shape.Hit(0.02f, b.Seconds), 0.35f);
+        return b.Finish(0.9f);
+    }
+
+    /// <summary>A car crash: a heavy blow, crumpling metal and glass.</summary>
+    public static float[] Crash(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.5f * v.Length);
+        Layer.Thud(b, 0.01f, 95f * v.Pitch, 40f, 0.4f, 1f);
+        Layer.Noise(b, ref r, 0.01f, 0.5f, FilterMode.Band, 1300f, 700f, 2.5f, Shape.Hit(0.002f, 0.45f), 1f);
+        Layer.Crackle(b, ref r, 0.02f, 0.7f, 120f, 3000f, 2f, Shape.Hit(0.01f, 0.6f), 2f, 0.004f);
+        Layer.Modal(b, 0.02f, 410f * v.Pitch, Metal, [0.6f, 0.4f, 0.3f, 0.2f, 0.1f], MetalGain, 0.25f);
+        for (int i = 0; i < 10; i++)
+            Layer.Modal(b, r.Range(0.05f, 0.6f), r.Range(3000f, 6500f), One, Shard, One, 0.08f);
+        b.Saturate(1.6f);
+        return b.Finish();
+    }
+
+    /// <summary>Thunder: a splitting crack and a rumble rolling away.</summary>
+    public static float[] Thunder(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3f * v.Length);
+        Layer.Noise(b, ref r, 0.01f, 0.3f, FilterMode.High, 1800f, 1200f, 0.7f, Shape.Hit(0.001f, 0.25f), 1f);
+        Layer.Crackle(b, ref r, 0.01f, 0.4f, 400f, 2500f, 0.8f, Shape.Hit(0.002f, 0.35f), 1.5f, 0.003f);
+        Layer.Noise(b, ref r, 0.05f, b.Seconds - 0.05f, FilterMode.Low, 700f, 90f, 0.8f, Shape.Hit(0.1f, b.Seconds), 1.2f);
+        Layer.Thud(b, 0.05f, 60f, 35f, 1.5f, 0.6f);
+        b.Saturate(1.6f);
+        return b.Finish(0.9f);
+    }
+
+    /// <summary>A footstep: heel thump and a scuff of the sole.</summary>
+    public static float[] Footstep(Variation v, float pitch)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.3f);
+        AddStep(b, ref r, 0.005f, pitch * v.Pitch, 1f);
+        return b.Finish(0.8f);
+    }
+
+    static void AddStep(SoundBuffer b, ref SynthRandom r, float at, float pitch, float gain)
+    {
+        Layer.Thud(b, at, 120f * pitch, 60f, 0.09f, 0.9f * gain);
+        Layer.Noise(b, ref r, at, 0.07f, FilterMode.Band, 700f * pitch, 500f, 0.9f, Shape.Hit(0.001f, 0.06f), 0.7f * gain);
+        Layer.Noise(b, ref r, at + 0.02f, 0.06f, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Swell, 0.08f * gain);
+    }
+
+    /// <summary>Someone running off, the steps quickening, then a whoosh as they are gone.</summary>
+    public static float[] Getaway(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.6f * v.Length);
+        float t = 0.02f, gap = 0.2f;
+        for (int i = 0; i < 7; i++)
+        {
+            AddStep(b, ref r, t, (i % 2 == 0 ? 1f : 1.15f) * v.Pitch, 1f - i * 0.09f);
+            t += gap;
+            gap *= 0.9f;
+        }
+        Layer.Whoosh(b, ref r, t, 0.35f, 500f, 3000f, 0.8f);
+        return b.Finish();
+    }
+
+    /// <summary>Tripping over a tent: canvas rustling, then a body hitting the ground, "oof".</summary>
+    public static float[] TentTrip(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.2f);
+        Layer.Crackle(b, ref r, 0f, 0.45f, 200f, 1800f, 0.8f, Shape.Swell, 1.5f, 0.008f);
+        Layer.Noise(b, ref r, 0f, 0.45f, FilterMode.Band, 1200f, 2200f, 0.8f, Shape.Swell, 0.3f);
+        Layer.Thud(b, 0.5f, 110f * v.Pitch, 45f, 0.35f, 1f);
+        Layer.Noise(b, ref r, 0.5f, 0.2f, FilterMode.Low, 900f, 300f, 0.7f, Shape.Hit(0.002f, 0.18f), 0.7f);
+        var oof = new[] { new Syllable(0.56f, 0.25f, Vowel.U, Vowel.U, 150f * v.Pitch, 100f * v.Pitch, 0.6f) };
+        Voice.Speak(b, ref r, oof, 1f, 0.4f, 0.3f);
+        return b.Finish();
+    }
+
+    /// <summary>A stone knocking: a thud, a short bright tick and grit.</summary>
+    public static float[] Rock(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.5f);
+        Layer.Thud(b, 0.005f, 160f * v.Pitch, 70f, 0.15f, 0.9f);
+        Layer.Modal(b, 0.005f, 1150f * v.Pitch, [1f, 1.7f, 2.9f], [0.07f, 0.05f, 0.03f], [1f, 0.7f, 0.5f], 0.4f);
+        Layer.Crackle(b, ref r, 0.01f, 0.2f, 300f, 3500f, 1.5f, Shape.Hit(0.001f, 0.18f), 1f, 0.002f);
+        return b.Finish();
+    }
+
+    /// <summary>A hollow wooden "tok", like a coconut on a head.</summary>
+    public static float[] Knock(Variation v, float pitch)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.5f);
+        Layer.Modal(b, 0.005f, pitch * v.Pitch, Wood, WoodDecay, WoodGain, 0.8f);
+        Layer.Tone(b, 0.005f, 0.15f, pitch * 1.4f * v.Pitch, pitch * v.Pitch, Wave.Sine, Shape.Hit(0.001f, 0.14f), 0.4f);
+        Layer.Noise(b, ref r, 0.005f, 0.01f, FilterMode.Band, 3000f, 3000f, 1f, Shape.Hit(0.0003f, 0.008f), 0.4f);
+        return b.Finish();
+    }
+
+    /// <summary>A frying pan flying and landing on a head: a whoosh and a ringing "bong".</summary>
+    public static float[] PanThrow(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.4f);
+        Layer.Whoosh(b, ref r, 0f, 0.3f, 400f, 2500f, 0.7f);
+        Layer.Modal(b, 0.3f, 420f * v.Pitch, [1f, 1.58f, 2.4f, 3.3f], [0.9f, 0.6f, 0.4f, 0.25f], [1f, 0.6f, 0.4f, 0.2f], 0.5f);
+        Layer.Thud(b, 0.3f, 180f, 80f, 0.1f, 0.5f);
+        return b.Finish();
+    }
+
+    /// <summary>Something flung: a whoosh of air.</summary>
+    public static float[] Throw(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.5f * v.Length);
+        Layer.Whoosh(b, ref r, 0f, b.Seconds, 350f * v.Pitch, 2800f * v.Pitch, 1f);
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A truck tipping its load: the engine strains and the load crashes down.</summary>
+    public static float[] Dump(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.6f);
+        Layer.Tone(b, 0f, 0.6f, 55f * v.Pitch, 70f * v.Pitch, Wave.Saw, Shape.Held(0.05f, 0.2f), 0.25f);
+        Layer.Whoosh(b, ref r, 0.4f, 0.35f, 300f, 1800f, 0.6f);
+        Layer.Thud(b, 0.75f, 90f, 40f, 0.4f, 1f);
+        Layer.Crackle(b, ref r, 0.75f, 0.8f, 100f, 1500f, 1f, Shape.Hit(0.005f, 0.7f), 2f, 0.006f);
+        b.Saturate(1.4f);
+        return b.Finish();
+    }
+
+    /// <summary>A metal cage falling: the drop, a big clang and rattling bounces.</summary>
+    public static float[] CageDrop(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.6f);
+        Layer.Whoosh(b, ref r, 0f, 0.2f, 400f, 1500f, 0.4f);
+        float at = 0.2f, gain = 0.4f;
+        for (int i = 0; i < 4; i++)
+        {
+            Layer.Modal(b, at, 260f * v.Pitch * (1f + 0.05f * i), Metal, MetalDecay, MetalGain, gain);
+            Layer.Thud(b, at, 140f, 60f, 0.15f, gain * 2f);
+            at += 0.18f - 0.03f * i;
+            gain *= 0.5f;
+        }
+        Layer.Crackle(b, ref r, 0.2f, 0.7f, 60f, 3800f, 3f, Shape.Hit(0.01f, 0.6f), 1.5f, 0.004f);
+        return b.Finish();
+    }
+
+    /// <summary>A door of bars: dragged open along its rail, then the iron bang at the end.</summary>
+    public static float[] CellDoor(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.4f * v.Length);
+        float slide = 0.75f * v.Length;
+        Layer.Noise(b, ref r, 0f, slide, FilterMode.Band, 900f * v.Pitch, 1100f * v.Pitch, 2f, Shape.Held(0.1f, 0.1f), 0.5f);
+        Layer.Crackle(b, ref r, 0f, slide, 90f, 2500f, 2f, Shape.Held(0.1f, 0.1f), 1.2f, 0.003f);
+        Layer.Modal(b, slide, 240f * v.Pitch, Metal, MetalDecay, MetalGain, 0.4f);
+        Layer.Thud(b, slide, 130f, 55f, 0.2f, 0.8f);
+        return b.Finish();
+    }
+
+    /// <summary>A rope cut through: the blade's ring and the rope snapping away.</summary>
+    public static float[] RopeCut(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.7f);
+        Layer.Modal(b, 0.01f, 3100f * v.Pitch, [1f, 1.47f, 2.3f], [0.35f, 0.25f, 0.15f], [1f, 0.6f, 0.3f], 0.2f);
+        Layer.Noise(b, ref r, 0.01f, 0.02f, FilterMode.High, 4000f, 4000f, 0.7f, Shape.Hit(0.0003f, 0.015f), 0.8f);
+        Layer.Noise(b, ref r, 0.04f, 0.18f, FilterMode.Band, 4000f, 700f, 1.2f, Shape.Hit(0.002f, 0.16f), 0.8f);
+        return b.Finish();
+    }
+
+    /// <summary>A sting: a thin sharp zing.</summary>
+    public static float[] Sting(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.4f);
+        Layer.Tone(b, 0.005f, 0.2f, 2600f * v.Pitch, 5200f * v.Pitch, Wave.Sine, Shape.Hit(0.001f, 0.18f), 0.6f);
+        Layer.Noise(b, ref r, 0.005f, 0.05f, FilterMode.High, 6000f, 6000f, 0.7f, Shape.Hit(0.0005f, 0.04f), 0.5f);
+        Layer.Thud(b, 0.005f, 300f, 150f, 0.05f, 0.3f);
+        return b.Finish();
+    }
+
+    /// <summary>A hit and a cry: hitting a cactus.</summary>
+    public static float[] Prick(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.8f);
+        Layer.Thud(b, 0.005f, 160f, 80f, 0.12f, 0.7f);
+        Layer.Crackle(b, ref r, 0.005f, 0.1f, 400f, 4500f, 2f, Shape.Hit(0.001f, 0.09f), 1.2f, 0.002f);
+        var ow = new[] { new Syllable(0.12f, 0.4f, Vowel.A, Vowel.U, 230f * v.Pitch, 140f * v.Pitch) };
+        Voice.Speak(b, ref r, ow, 1f, 0.2f, 0.08f);
+        return b.Finish();
+    }
+}

@@ -1,0 +1,264 @@
+using LongArm.Sound.Synthesis;
+
+namespace LongArm.Sound.Recipes;
+
+/// <summary>Sirens, alarms, lasers, electricity, motors, vehicles, radios, clocks, switches and cameras.</summary>
+internal static class MachineSounds
+{
+    const float LoopOverlap = 0.4f;
+    const float TwoPi = MathF.PI * 2f;
+    static readonly float[] HornChord = { 311f, 370f, 466f };
+    static readonly float[] StationChord = { 392f, 494f, 587f };
+
+    /// <summary>A police siren's wail: a slow sweep up and down, twice.</summary>
+    public static float[] Siren(Variation v)
+    {
+        var b = new SoundBuffer(2.9f * v.Length);
+        float cycle = 1.4f * v.Length, low = 650f * v.Pitch, high = 1350f * v.Pitch;
+        Func<float, float> pitch = t => low + (high - low) * (0.5f - 0.5f * MathF.Cos(TwoPi * t / cycle));
+        Layer.Sweep(b, 0f, b.Seconds, pitch, Wave.Triangle, Shape.Held(0.05f, 0.2f), 0.6f);
+        Layer.Sweep(b, 0f, b.Seconds, t => pitch(t) * 2f, Wave.Sine, Shape.Held(0.05f, 0.2f), 0.15f);
+        return b.Finish();
+    }
+
+    /// <summary>An alarm: rising electronic whoops, one after another.</summary>
+    public static float[] Alarm(Variation v)
+    {
+        var b = new SoundBuffer(2.2f * v.Length);
+        float whoop = 0.42f * v.Length, low = 480f * v.Pitch, high = 1150f * v.Pitch;
+        for (int i = 0; i < 5; i++)
+        {
+            float at = i * (whoop + 0.02f);
+            Layer.Sweep(b, at, whoop, t => low * MathF.Pow(high / low, t / whoop), Wave.Square, Shape.Held(0.01f, 0.03f), 0.25f);
+            Layer.Sweep(b, at, whoop, t => 0.5f * low * MathF.Pow(high / low, t / whoop), Wave.Sine, Shape.Held(0.01f, 0.03f), 0.3f);
+        }
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A laser zap: a buzzing tone diving from high to low.</summary>
+    public static float[] LaserZap(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.45f * v.Length);
+        float len = 0.35f * v.Length;
+        Layer.Tone(b, 0f, len, 1900f * v.Pitch, 160f * v.Pitch, Wave.Saw, Shape.Hit(0.002f, len), 0.5f);
+        Layer.Tone(b, 0f, len, 950f * v.Pitch, 80f * v.Pitch, Wave.Square, Shape.Hit(0.002f, len), 0.3f);
+        Layer.Crackle(b, ref r, 0f, 0.12f, 900f, 4000f, 1f, Shape.Hit(0.001f, 0.1f), 0.8f, 0.001f);
+        return b.Finish();
+    }
+
+    /// <summary>A laser beam's hum, as a seamless loop: two close tones beating, a thin whine over them.</summary>
+    public static float[] LaserHum(Variation v)
+    {
+        var b = new SoundBuffer(2f * v.Length + LoopOverlap);
+        float f = 110f * v.Pitch;
+        var steady = Shape.Held(0.001f, 0.001f);
+        Layer.Tone(b, 0f, b.Seconds, f, f, Wave.Saw, steady, 0.25f);
+        Layer.Tone(b, 0f, b.Seconds, f * 1.007f, f * 1.007f, Wave.Saw, steady, 0.2f);
+        Layer.Tone(b, 0f, b.Seconds, f * 2f, f * 2f, Wave.Sine, steady, 0.3f);
+        Layer.Tone(b, 0f, b.Seconds, f * 16f, f * 16f, Wave.Sine, steady, 0.06f, vibratoRate: 7f, vibratoDepth: 0.004f);
+        return b.FinishLoop(LoopOverlap, 0.6f);
+    }
+
+    /// <summary>Live wires humming, as a seamless loop: mains buzz with sparks crackling now and then.</summary>
+    public static float[] ElectricHum(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.5f * v.Length + LoopOverlap);
+        var steady = Shape.Held(0.001f, 0.001f);
+        Layer.Tone(b, 0f, b.Seconds, 100f, 100f, Wave.Saw, steady, 0.3f);
+        Layer.Tone(b, 0f, b.Seconds, 200f, 200f, Wave.Square, steady, 0.08f);
+        Layer.Crackle(b, ref r, 0f, b.Seconds, 12f, 3500f * v.Pitch, 1f, steady, 1.5f, 0.002f);
+        return b.FinishLoop(LoopOverlap, 0.6f);
+    }
+
+    /// <summary>An electric shock: a crackling buzz that snaps off.</summary>
+    public static float[] Zap(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.7f * v.Length);
+        float len = 0.55f * v.Length;
+        Layer.Crackle(b, ref r, 0f, len, 1200f, 3500f * v.Pitch, 0.8f, Shape.Hit(0.002f, len), 1.5f, 0.0015f);
+        Layer.Tone(b, 0f, len, 120f * v.Pitch, 90f * v.Pitch, Wave.Saw, Shape.Hit(0.002f, len), 0.5f, vibratoRate: 50f, vibratoDepth: 0.2f);
+        b.Saturate(2f);
+        return b.Finish();
+    }
+
+    /// <summary>A servo motor: a whine winding up, holding, and winding down, with gear ripple.</summary>
+    public static float[] Servo(Variation v)
+    {
+        var b = new SoundBuffer(1.0f * v.Length);
+        float len = b.Seconds, low = 320f * v.Pitch, high = 900f * v.Pitch;
+        Func<float, float> pitch = t => low + (high - low) * MathF.Sin(MathF.PI * Math.Clamp(t / len, 0f, 1f));
+        Layer.Sweep(b, 0f, len, pitch, Wave.Saw, Shape.Held(0.05f, 0.1f), 0.25f);
+        Layer.Sweep(b, 0f, len, t => pitch(t) * 0.5f, Wave.Square, Shape.Held(0.05f, 0.1f), 0.1f);
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>A diesel truck rolling closer and away: the engine's slow beat and the road under it.</summary>
+    public static float[] Truck(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3f * v.Length);
+        float f = 46f * v.Pitch;
+        Layer.Tone(b, 0f, b.Seconds, f, f * 1.1f, Wave.Square, Shape.Swell, 0.4f);
+        Layer.Tone(b, 0f, b.Seconds, f * 2f, f * 2.2f, Wave.Saw, Shape.Swell, 0.2f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 260f, 320f, 0.8f, Shape.Swell, 0.6f);
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A street: traffic rumbling, two cars passing and a double honk.</summary>
+    public static float[] Traffic(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.6f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 300f, 300f, 0.7f, Shape.Held(0.3f, 0.4f), 0.4f);
+        CarPass(b, ref r, 0.1f, 1.6f, 130f * v.Pitch);
+        CarPass(b, ref r, 1.6f, 1.8f, 105f * v.Pitch);
+        for (int i = 0; i < 2; i++)
+        {
+            float at = 1.1f + i * 0.3f;
+            Layer.Tone(b, at, 0.2f, 415f * v.Pitch, 415f * v.Pitch, Wave.Square, Shape.Held(0.01f, 0.03f), 0.12f);
+            Layer.Tone(b, at, 0.2f, 523f * v.Pitch, 523f * v.Pitch, Wave.Square, Shape.Held(0.01f, 0.03f), 0.12f);
+        }
+        return b.Finish(0.8f);
+    }
+
+    // A car going by: its engine note drops as it passes (the Doppler shift), loudest in the middle.
+    static void CarPass(SoundBuffer b, ref SynthRandom r, float at, float length, float engine)
+    {
+        Layer.Tone(b, at, length, engine * 1.12f, engine * 0.88f, Wave.Saw, Shape.Swell, 0.2f);
+        Layer.Noise(b, ref r, at, length, FilterMode.Band, 500f, 1500f, 0.8f, Shape.Swell, 0.6f);
+    }
+
+    /// <summary>Inside a bus: the engine's drone, the road and the odd bump.</summary>
+    public static float[] Bus(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.5f * v.Length);
+        var steady = Shape.Held(0.3f, 0.4f);
+        Layer.Tone(b, 0f, b.Seconds, 55f * v.Pitch, 57f * v.Pitch, Wave.Saw, steady, 0.2f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 200f, 200f, 0.8f, steady, 0.8f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 700f, 700f, 0.8f, steady, 0.15f);
+        for (int i = 0; i < 3; i++) Layer.Thud(b, r.Range(0.3f, b.Seconds - 0.4f), 90f, 50f, 0.2f, 0.5f);
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>A train on the move: the rumble of the wagons and the wheels' clickety-clack over the joints.</summary>
+    public static float[] TrainRide(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.6f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 280f, 280f, 0.8f, Shape.Held(0.3f, 0.4f), 0.6f);
+        for (float t = 0.05f; t < b.Seconds - 0.3f; t += 0.72f * v.Length)
+            for (int k = 0; k < 2; k++)
+            {
+                Layer.Thud(b, t + k * 0.12f, 170f, 90f, 0.07f, 0.6f);
+                Layer.Noise(b, ref r, t + k * 0.12f, 0.04f, FilterMode.Band, 2200f, 2200f, 1.5f, Shape.Hit(0.0005f, 0.035f), 0.4f);
+            }
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>A train racing past: its horn sounding and falling in pitch, the roar swelling and going.</summary>
+    public static float[] TrainPass(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.2f * v.Length);
+        foreach (float f in HornChord)
+            Layer.Tone(b, 0.2f, 1.4f, f * 1.06f * v.Pitch, f * 0.94f * v.Pitch, Wave.Saw, Shape.Held(0.05f, 0.2f), 0.12f);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 300f, 900f, 0.8f, Shape.Swell, 1f);
+        for (float t = 0.6f; t < b.Seconds - 0.5f; t += 0.15f)
+            Layer.Thud(b, t, 150f, 80f, 0.05f, 0.35f * MathF.Sin(MathF.PI * t / b.Seconds));
+        return b.Finish(0.85f);
+    }
+
+    /// <summary>Train brakes: steel squealing on steel, then the air let out.</summary>
+    public static float[] Brake(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2f * v.Length);
+        float len = 1.5f * v.Length, f = 3100f * v.Pitch;
+        Layer.Sweep(b, 0f, len, t => f * (1f + 0.015f * MathF.Sin(TwoPi * 7f * t) + 0.03f * t), Wave.Sine, Shape.Held(0.05f, 0.3f), 0.35f);
+        Layer.Sweep(b, 0f, len, t => f * 1.13f * (1f + 0.02f * MathF.Sin(TwoPi * 5f * t)), Wave.Triangle, Shape.Held(0.1f, 0.3f), 0.15f);
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, 3000f, 3200f, 4f, Shape.Held(0.05f, 0.3f), 0.5f);
+        Layer.Noise(b, ref r, len, b.Seconds - len, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Hit(0.01f, 0.45f), 0.4f);
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A building site: a hammer on steel, a drill in bursts and machinery rumbling.</summary>
+    public static float[] Construction(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(3.6f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 200f, 200f, 0.8f, Shape.Held(0.3f, 0.4f), 0.5f);
+        for (int i = 0; i < 5; i++) Layer.Modal(b, 0.1f + i * 0.42f, 1250f * v.Pitch, [1f, 2.32f, 4.25f], [0.25f, 0.15f, 0.1f], [1f, 0.6f, 0.3f], 0.25f);
+        Layer.Tone(b, 2.3f, 1f, 170f * v.Pitch, 190f * v.Pitch, Wave.Saw, Shape.Held(0.05f, 0.1f), 0.2f, vibratoRate: 18f, vibratoDepth: 0.03f);
+        Layer.Noise(b, ref r, 2.3f, 1f, FilterMode.Band, 2500f, 2500f, 1.5f, Shape.Held(0.05f, 0.1f), 0.3f);
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A radio being tuned: static, whistles sliding past and a moment of a station.</summary>
+    public static float[] RadioTuning(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.4f * v.Length);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 900f, 2600f, 0.8f, Shape.Held(0.05f, 0.1f), 0.5f);
+        Layer.Sweep(b, 0.2f, 0.6f, t => 2400f - 2600f * t, Wave.Sine, Shape.Swell, 0.25f);
+        Layer.Sweep(b, 1.5f, 0.6f, t => 600f + 3000f * t, Wave.Sine, Shape.Swell, 0.2f);
+        foreach (float f in StationChord)
+            Layer.Tone(b, 0.9f, 0.5f, f * v.Pitch, f * v.Pitch, Wave.Triangle, Shape.Held(0.03f, 0.05f), 0.2f);
+        return b.Finish(0.75f);
+    }
+
+    /// <summary>A clock: tick, tock, tick, tock.</summary>
+    public static float[] Clock(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(2.1f);
+        for (int i = 0; i < 4; i++)
+        {
+            float at = 0.02f + i * 0.5f;
+            float f = (i % 2 == 0 ? 2900f : 2100f) * v.Pitch;
+            Layer.Modal(b, at, f, [1f, 1.9f], [0.04f, 0.02f], [1f, 0.5f], 0.6f);
+            Layer.Noise(b, ref r, at, 0.01f, FilterMode.High, 4000f, 4000f, 0.7f, Shape.Hit(0.0003f, 0.008f), 0.4f);
+        }
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A switch flicked: the two clicks of its lever.</summary>
+    public static float[] Switch(Variation v)
+    {
+        var b = new SoundBuffer(0.2f);
+        AddClick(b, v, 0.005f, 1f);
+        AddClick(b, v, 0.035f, 0.6f);
+        return b.Finish(0.8f);
+    }
+
+    static void AddClick(SoundBuffer b, Variation v, float at, float gain)
+    {
+        var r = v.Random();
+        Layer.Noise(b, ref r, at, 0.012f, FilterMode.Band, 2800f * v.Pitch, 2800f * v.Pitch, 1.2f, Shape.Hit(0.0003f, 0.01f), gain);
+        Layer.Modal(b, at, 1900f * v.Pitch, [1f, 2.6f], [0.03f, 0.015f], [1f, 0.5f], 0.3f * gain);
+    }
+
+    /// <summary>Power switched off: a click and everything winding down to silence.</summary>
+    public static float[] PowerDown(Variation v)
+    {
+        var b = new SoundBuffer(1f);
+        AddClick(b, v, 0.005f, 1f);
+        Layer.Tone(b, 0.02f, 0.8f, 700f * v.Pitch, 50f, Wave.Triangle, Shape.Hit(0.005f, 0.9f), 0.5f);
+        Layer.Tone(b, 0.02f, 0.8f, 100f, 40f, Wave.Saw, Shape.Hit(0.005f, 0.8f), 0.2f);
+        return b.Finish(0.8f);
+    }
+
+    /// <summary>A camera: the focus beeps, then the shutter's click-clack.</summary>
+    public static float[] Camera(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(0.6f);
+        for (int i = 0; i < 2; i++) Layer.Tone(b, 0.01f + i * 0.09f, 0.05f, 2300f * v.Pitch, 2300f * v.Pitch, Wave.Sine, Shape.Held(0.003f, 0.01f), 0.3f);
+        Layer.Noise(b, ref r, 0.3f, 0.02f, FilterMode.Band, 3500f, 3500f, 1f, Shape.Hit(0.0003f, 0.015f), 1f);
+        Layer.Noise(b, ref r, 0.36f, 0.04f, FilterMode.Band, 1700f, 1500f, 1f, Shape.Hit(0.0005f, 0.03f), 0.8f);
+        return b.Finish(0.8f);
+    }
+}

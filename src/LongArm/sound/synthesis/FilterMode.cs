@@ -1,0 +1,8 @@
+namespace LongArm.Sound.Synthesis;
+
+internal enum FilterMode
+{
+    Low,
+    Band,
+    High,
+}

@@ -1,0 +1,10 @@
+namespace LongArm.Sound.Synthesis;
+
+internal enum Wave
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+    Pulse,
+}
