@@ -41,11 +41,15 @@ if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
 var dataFolder = PreferencesStore.DefaultFolder();
 DiagnosticLog.Configure(Console.Error, Path.Combine(dataFolder, "long-arm.log"));
 var input = new ScriptedInputSource { Fallback = new RaylibInputSource() };
+// The sounds are made on a worker thread while the game boots, so none is made mid-frame.
+var audio = new RaylibAudioBackend();
+if (audio.IsReady) _ = SoundBank.PrepareInBackground();
 var engine = GameBoot.CreateEngine(new EngineOptions
 {
     ContentRoot = contentRoot,
     Preferences = new PreferencesStore(options.Prefs ?? Path.Combine(dataFolder, "preferences.json")),
     InputSource = input,
+    Audio = audio,
     Seed = options.Seed,
     Platform = new DesktopPlatformServices(),
     SettingsFile = settingsFile,
@@ -78,4 +82,5 @@ int code = DesktopWindow.Run(engine, new WindowOptions
     Buttons = buttons,
 }, BeforeFrame);
 engine.Shutdown();
+audio.Dispose();
 return code;
