@@ -14,6 +14,8 @@ public sealed class Button : Component
     public List<ButtonCall> onClick = new();
     public bool interactable = true;
     public float pressedScale = 0.95f;
+    /// <summary>How much lighter the button's own drawing gets under the pointer.</summary>
+    public float hoverLighten = 0.12f;
 
     /// <summary>Extra handlers added by code.</summary>
     public event Action? Clicked;
@@ -21,7 +23,32 @@ public sealed class Button : Component
     internal bool IsPressed;
     internal Vector3 ScaleBeforePress;
 
-    public bool IsHovered { get; internal set; }
+    public bool IsHovered { get; private set; }
+
+    Rendering.Renderer? lit;
+    Color litFrom;
+
+    /// <summary>Lightens the button's own drawing while the pointer is over it.</summary>
+    internal void SetHovered(bool hovered)
+    {
+        if (hovered == IsHovered) return;
+        IsHovered = hovered;
+        if (hovered)
+        {
+            lit = SceneObject.GetComponent<Rendering.Renderer>();
+            if (lit == null) return;
+            litFrom = lit.color;
+            float k = hoverLighten;
+            lit.color = new Color(litFrom.R + (1 - litFrom.R) * k, litFrom.G + (1 - litFrom.G) * k, litFrom.B + (1 - litFrom.B) * k, litFrom.A);
+        }
+        else if (lit != null)
+        {
+            lit.color = litFrom;
+            lit = null;
+        }
+    }
+
+    protected internal override void OnDisable() => SetHovered(false);
 
     /// <summary>Does the canvas point lie inside the button?</summary>
     public bool Contains(Vector2 canvasPoint)
@@ -46,15 +73,22 @@ public sealed class Button : Component
         foreach (var call in onClick)
         {
             if (call.target == null) continue;
-            var method = call.target.GetType().GetMethod(call.method, BindingFlags.Public | BindingFlags.Instance,
-                call.argument == null ? Type.EmptyTypes : new[] { typeof(int) });
+            var parameters = call.argument == null ? Type.EmptyTypes : new[] { typeof(int) };
+            MethodInfo? method = null;
+            Component? owner = null;
+            foreach (var c in call.target.Components)
+            {
+                method = c.GetType().GetMethod(call.method, BindingFlags.Public | BindingFlags.Instance, parameters);
+                if (method != null) { owner = c; break; }
+            }
             if (method == null)
             {
-                DiagnosticLog.LogError($"{this}: {call.target.GetType().Name} has no public method {call.method}({(call.argument == null ? "" : "int")}).");
+                DiagnosticLog.LogError($"{this}: no component of '{call.target.Name}' has a public method {call.method}({(call.argument == null ? "" : "int")}).");
                 continue;
             }
-            method.Invoke(call.target, call.argument == null ? null : new object[] { call.argument.Value });
+            method.Invoke(owner, call.argument == null ? null : new object[] { call.argument.Value });
         }
         Clicked?.Invoke();
     }
+
 }

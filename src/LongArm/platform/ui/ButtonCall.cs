@@ -2,11 +2,11 @@ using LongArm.Platform.Content;
 
 namespace LongArm.Platform.UI;
 
-/// <summary>One handler a button calls on click: a component found by path and a public method of it, with an optional whole-number argument.</summary>
+/// <summary>One handler a button calls on click: an object found by path, the public method of that name on one of its components, and an optional whole-number argument.</summary>
 [ContentData]
 public sealed class ButtonCall
 {
-    public Component? target;
+    public SceneObject? target;
     public string method = "";
     public int? argument;
 }

@@ -25,9 +25,12 @@ public sealed class ButtonSystem : IFrameSystem
         bool up = input.MouseButtonWentUp || (input.TouchCount == 1 && input.Touches[0].Phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled);
 
         var top = TopmostAt(engine, canvasPoint);
-        if (Hovered != null) Hovered.IsHovered = false;
-        Hovered = top;
-        if (top != null) top.IsHovered = true;
+        if (top != Hovered)
+        {
+            if (Hovered != null && !Hovered.SceneObject.IsDestroyed) Hovered.SetHovered(false);
+            top?.SetHovered(true);
+            Hovered = top;
+        }
 
         if (down && top != null)
         {
