@@ -13,6 +13,7 @@ public static class SoundBank
 {
     static readonly Dictionary<string, AudioClip> ByName = new(StringComparer.Ordinal);
     static readonly List<AudioClip> Every = new();
+    static readonly Dictionary<string, Func<float[]>> Renderers = new(StringComparer.Ordinal);
 
     static SoundBank()
     {
@@ -68,6 +69,9 @@ public static class SoundBank
 
     public static AudioClip? Find(string name) => ByName.GetValueOrDefault(name);
 
+    /// <summary>Renders the clip called <paramref name="name"/> afresh, past the cache: to measure and to compare.</summary>
+    internal static float[] Render(string name) => Renderers[name]();
+
     /// <summary>
     /// Renders every clip on a worker thread, music first, so the first play of a sound never waits for it.
     /// A clip asked for sooner is rendered by the thread that asks, once.
@@ -86,7 +90,9 @@ public static class SoundBank
 
     static AudioClip Add(string name, Recipe recipe, Variation variation)
     {
-        var clip = new AudioClip(name, SoundBuffer.Rate, () => recipe(variation));
+        Func<float[]> render = () => recipe(variation);
+        var clip = new AudioClip(name, SoundBuffer.Rate, render);
+        Renderers.Add(name, render);
         ByName.Add(name, clip);
         Every.Add(clip);
         return clip;

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using LongArm.Platform.Audio;
 using LongArm.Sound;
-using LongArm.Sound.Recipes;
 
 namespace LongArm.Tests.Sound;
 
@@ -48,12 +47,11 @@ public class ClipTests
     [InlineData("lv2_dogbark")]
     [InlineData("lv5_police")]
     [InlineData("lv19_crowd")]
+    [InlineData("menuGame")]
     public void A_name_always_makes_the_same_samples(string name)
     {
-        var variation = Variation.For(name);
-        var first = LevelSounds.For(name)(variation);
-        var second = LevelSounds.For(name)(variation);
-        Assert.Equal(first, second);
+        var first = SoundBank.Render(name);
+        Assert.Equal(first, SoundBank.Render(name));
         Assert.Equal(first, SoundBank.Find(name)!.Samples.ToArray());
     }
 
