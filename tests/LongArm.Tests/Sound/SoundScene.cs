@@ -1,6 +1,7 @@
 using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Platform.Audio;
+using LongArm.Platform.Input;
 using LongArm.Sound;
 
 namespace LongArm.Tests.Sound;
@@ -12,7 +13,7 @@ public sealed class SoundScene : IDisposable
     public readonly RecordingAudioBackend Audio = new();
     public readonly List<(string Message, LogKind Kind)> Log = new();
 
-    public SoundScene(int seed = 1)
+    public SoundScene(int seed = 1, IInputSource? input = null)
     {
         Directory.CreateDirectory(folder);
         DiagnosticLog.Configure(null, null);
@@ -22,6 +23,7 @@ public sealed class SoundScene : IDisposable
             ContentRoot = PlayScene.ContentRoot,
             Preferences = new PreferencesStore(Path.Combine(folder, "preferences.json")),
             Audio = Audio,
+            InputSource = input,
             Seed = seed,
         }, out _);
         Assert.True(Engine.LoadScene("Game"), string.Join("\n", Log.Select(l => l.Message)));
@@ -36,6 +38,9 @@ public sealed class SoundScene : IDisposable
 
     /// <summary>The names of the clips <paramref name="output"/> is playing, the main sound first.</summary>
     public string[] Playing(AudioOutput output) => Audio.Playing(output).Select(p => p.Clip.Name).ToArray();
+
+    /// <summary>Every sound started on <paramref name="output"/> so far, in order.</summary>
+    public string[] Started(AudioOutput output) => Audio.Started.Where(p => p.Output == output).Select(p => p.Clip.Name).ToArray();
 
     public IEnumerable<string> Warnings => Log.Where(l => l.Kind == LogKind.Warning).Select(l => l.Message);
 

@@ -24,6 +24,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     readonly Dictionary<AudioOutput, OutputState> outputs = new();
+    readonly List<(AudioOutput Output, AudioClip Clip)> started = new();
+
+    /// <summary>Every sound started, main or one-shot, in order: what each output played, even after it ended.</summary>
+    public IReadOnlyList<(AudioOutput Output, AudioClip Clip)> Started => started;
 
     /// <summary>Everything <paramref name="output"/> is playing now, the main sound first.</summary>
     public IReadOnlyList<PlayingSound> Playing(AudioOutput output)
@@ -47,11 +51,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return state;
     }
 
-    public void Play(AudioOutput output, AudioClip clip, bool loop) =>
+    public void Play(AudioOutput output, AudioClip clip, bool loop)
+    {
         State(output).Main = new Voice { Clip = clip, Loop = loop };
+        started.Add((output, clip));
+    }
 
-    public void PlayOneShot(AudioOutput output, AudioClip clip, float volumeScale) =>
+    public void PlayOneShot(AudioOutput output, AudioClip clip, float volumeScale)
+    {
         State(output).OneShots.Add(new Voice { Clip = clip, OneShot = true, Scale = volumeScale });
+        started.Add((output, clip));
+    }
 
     public void Stop(AudioOutput output)
     {
