@@ -18,18 +18,26 @@ public class PlayedLevelSoundTests
         }
         var input = new ScriptedInputSource();
         var s = new SoundScene(input: input);
-        var template = LevelLauncher.Start(s.Engine, ModeGame.Classic, 1, Path.Combine(PlayScene.ContentRoot, "levels", levelFile));
-        input.Script = LevelLauncher.ReadScript(script, template, out var error);
-        Assert.Null(error);
-        double? decided = null;
-        while (GameTime.Time < input.Script!.Until && (decided == null || GameTime.TimeAsDouble - decided < 2f))
+        try
         {
-            input.Time = GameTime.Time;
-            s.Engine.Frame(0.02f);
-            var c = GameController.instance!;
-            if (decided == null && (c.is_win_game || c.is_lose_game)) decided = GameTime.TimeAsDouble;
+            var template = LevelLauncher.Start(s.Engine, ModeGame.Classic, 1, Path.Combine(PlayScene.ContentRoot, "levels", levelFile));
+            input.Script = LevelLauncher.ReadScript(script, template, out var error);
+            Assert.Null(error);
+            double? decided = null;
+            while (GameTime.Time < input.Script!.Until && (decided == null || GameTime.TimeAsDouble - decided < 2f))
+            {
+                input.Time = GameTime.Time;
+                s.Engine.Frame(0.02f);
+                var c = GameController.instance!;
+                if (decided == null && (c.is_win_game || c.is_lose_game)) decided = GameTime.TimeAsDouble;
+            }
+            return s;
         }
-        return s;
+        catch
+        {
+            s.Dispose();
+            throw;
+        }
     }
 
     [Fact]
