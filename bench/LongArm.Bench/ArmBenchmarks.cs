@@ -26,16 +26,12 @@ public class ArmBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = GameBoot.FindContentRoot() ?? throw new InvalidOperationException("content folder not found");
-        DiagnosticLog.Configure(null, null);
-        engine = GameBoot.CreateEngine(new EngineOptions { ContentRoot = content }, out _);
-        engine.LoadScene("Game");
+        engine = BenchGame.Start();
         var file = Path.Combine(Path.GetTempPath(), $"long-arm-bench-{Guid.NewGuid():N}.json");
         File.WriteAllText(file, BusyLevel());
         var controller = GameController.instance!;
         controller.listLevel[0] = engine.Content.LoadExternal("levels/bench", file);
         File.Delete(file);
-        GameData.modeGame = ModeGame.Classic;
         controller.LoadLevelNew(1);
         engine.Frame(0.02f);
         hand = Level.instance!.SceneObject.GetComponentInChildren<CharacterPart>()!;

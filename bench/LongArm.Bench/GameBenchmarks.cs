@@ -15,11 +15,7 @@ public class GameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var content = GameBoot.FindContentRoot() ?? throw new InvalidOperationException("content folder not found");
-        DiagnosticLog.Configure(null, null);
-        engine = GameBoot.CreateEngine(new EngineOptions { ContentRoot = content }, out _);
-        engine.LoadScene("Game");
-        GameData.modeGame = ModeGame.Classic;
+        engine = BenchGame.Start();
         GameController.instance!.LoadLevelNew(1);
         engine.Frame(0.02f);
     }

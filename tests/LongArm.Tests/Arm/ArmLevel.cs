@@ -72,6 +72,15 @@ public sealed class ArmLevel : IDisposable
         Step();
     }
 
+    /// <summary>Gives the arm this point list (shoulder first, hand last) as if it had been dragged there.</summary>
+    public void LayArm(params Vector3[] points)
+    {
+        Hand.listPoints.Clear();
+        Hand.listPoints.AddRange(points);
+        Hand.SetLineArm();
+        Hand.Part!.Transform.Position = points[^1];
+    }
+
     public static string Box(string name, float x, float y, float w, float h, string layer = "Obstacle", bool trigger = false, string extra = "") =>
         string.Create(CultureInfo.InvariantCulture, $$"""{"name": "{{name}}", "position": [{{x}}, {{y}}], "layer": "{{layer}}", "components": [{"type": "BoxCollider2D", "size": [{{w}}, {{h}}], "isTrigger": {{(trigger ? "true" : "false")}}} {{extra}}]}""");
 

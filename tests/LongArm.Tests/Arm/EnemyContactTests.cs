@@ -5,14 +5,6 @@ namespace LongArm.Tests.Arm;
 
 public class EnemyContactTests
 {
-    static void LayArm(ArmLevel a, params Vector3[] points)
-    {
-        a.Hand.listPoints.Clear();
-        a.Hand.listPoints.AddRange(points);
-        a.Hand.SetLineArm();
-        a.Hand.Part!.Transform.Position = points[^1];
-    }
-
     [Fact]
     public void A_dragged_arm_whose_last_segment_crosses_an_enemy_loses_with_its_word_at_the_first_contact()
     {
@@ -39,7 +31,7 @@ public class EnemyContactTests
     {
         var fields = $$""", "checkHandWhenNotMove": {{(lastSegment ? "true" : "false")}}, "checkHandWhenNotMoveWithObjtacle": {{(wholeArm ? "true" : "false")}}""";
         using var a = new ArmLevel(ArmLevel.EnemyBox("Dog", 0.5f, 1, 0.3f, 0.3f), partFields: fields);
-        LayArm(a, Vector3.Zero, new Vector3(1, 2, 0), new Vector3(3, 2, 0));
+        a.LayArm(Vector3.Zero, new Vector3(1, 2, 0), new Vector3(3, 2, 0));
         a.Step(2);
         Assert.Equal(lost, a.Controller.is_lose_game);
         Assert.Equal(lost, a.Hand.isComplete);
@@ -51,7 +43,7 @@ public class EnemyContactTests
         using var a = new ArmLevel(ArmLevel.EnemyBox("Beam", 1.5f, 1, 0.1f, 3), partFields: """, "checkHandWhenNotMove": true""");
         var beam = a.Level.SceneObject.Transform.Find("Beam")!.SceneObject;
         beam.SetActive(false);
-        LayArm(a, Vector3.Zero, new Vector3(3, 1, 0));
+        a.LayArm(Vector3.Zero, new Vector3(3, 1, 0));
         a.Step(3);
         Assert.False(a.Controller.is_lose_game);
         beam.SetActive(true);

@@ -5,19 +5,11 @@ namespace LongArm.Tests.Arm;
 
 public class RetractionTests
 {
-    static void LayArm(ArmLevel a, params Vector3[] points)
-    {
-        a.Hand.listPoints.Clear();
-        a.Hand.listPoints.AddRange(points);
-        a.Hand.SetLineArm();
-        a.Hand.Part!.Transform.Position = points[^1];
-    }
-
     [Fact]
     public void Ten_units_from_home_take_25_steps_and_the_level_is_decided_on_arrival()
     {
         using var a = new ArmLevel();
-        LayArm(a, Vector3.Zero, new Vector3(11, 0, 0));
+        a.LayArm(Vector3.Zero, new Vector3(11, 0, 0));
         a.Hand.SetMoveBackPart();
         Assert.True(a.Hand.colliderPart!.isTrigger);
         a.Step(24);
@@ -37,7 +29,7 @@ public class RetractionTests
         using var a = new ArmLevel(levelEvent: "None");
         var b1 = new Vector3(1, 2, 0);
         var b2 = new Vector3(3, 2, 0);
-        LayArm(a, Vector3.Zero, b1, b2, new Vector3(4, 0, 0));
+        a.LayArm(Vector3.Zero, b1, b2, new Vector3(4, 0, 0));
         a.Hand.SetMoveBackPart();
         Assert.Equal(b2, a.Hand.target);
 
@@ -58,7 +50,7 @@ public class RetractionTests
     public void A_loss_during_the_retraction_stops_the_hand_and_keeps_the_line()
     {
         using var a = new ArmLevel();
-        LayArm(a, Vector3.Zero, new Vector3(2, 2, 0), new Vector3(4, 0, 0));
+        a.LayArm(Vector3.Zero, new Vector3(2, 2, 0), new Vector3(4, 0, 0));
         a.Hand.SetMoveBackPart();
         a.Step(2);
         a.Controller.LoseGame();
