@@ -39,7 +39,7 @@ internal sealed class Song
         return b.FinishWrapped(SoundBuffer.Samples(Seconds), level);
     }
 
-    /// <summary>Renders the song once with <paramref name="tail"/> seconds for its last notes to ring out.</summary>
+    /// <summary>Renders the song once with up to <paramref name="tail"/> seconds for its last notes to ring out; the silence after them is cut.</summary>
     public float[] RenderOnce(string name, float tail, float level = 0.85f) => Render(name, Seconds + tail).Finish(level);
 
     SoundBuffer Render(string name, float seconds)

@@ -28,18 +28,27 @@ internal sealed class SoundBuffer
         for (int i = 0; i < Data.Length; i++) Data[i] = MathF.Tanh(Data[i] * drive) * norm;
     }
 
-    /// <summary>Brings the clip to <paramref name="level"/> and fades its ends.</summary>
+    /// <summary>Brings the clip to <paramref name="level"/>, cuts off its end once it has died away below −60 dB of the peak, and fades its ends.</summary>
     public float[] Finish(float level = 0.85f)
     {
-        Normalize(level);
-        int n = Math.Min(Samples(EdgeFade), Data.Length / 2);
+        var data = Normalize(Data, level);
+        float peak = 0f;
+        foreach (float v in data) peak = MathF.Max(peak, MathF.Abs(v));
+        int end = data.Length;
+        while (end > 1 && MathF.Abs(data[end - 1]) < peak * 0.001f) end--;
+        return FadeEdges(data[..Math.Min(data.Length, end + Samples(EdgeFade))]);
+    }
+
+    static float[] FadeEdges(float[] data)
+    {
+        int n = Math.Min(Samples(EdgeFade), data.Length / 2);
         for (int i = 0; i < n; i++)
         {
             float g = i / (float)n;
-            Data[i] *= g;
-            Data[^(i + 1)] *= g;
+            data[i] *= g;
+            data[^(i + 1)] *= g;
         }
-        return Data;
+        return data;
     }
 
     /// <summary>
@@ -58,8 +67,7 @@ internal sealed class SoundBuffer
             float a = (i + 0.5f) / x * MathF.PI * 0.5f;
             loop[i] = Data[i] * MathF.Sin(a) + Data[length + i] * MathF.Cos(a);
         }
-        Normalize(loop, level);
-        return loop;
+        return Normalize(loop, level);
     }
 
     /// <summary>Adds the part after <paramref name="length"/> seconds back onto the start (note tails of a looping song) and cuts it off.</summary>
@@ -67,8 +75,7 @@ internal sealed class SoundBuffer
     {
         var loop = new float[length];
         for (int i = 0; i < Data.Length; i++) loop[i % length] += Data[i];
-        Normalize(loop, level);
-        return loop;
+        return Normalize(loop, level);
     }
 
     /// <summary>Two finished sounds played together from the same moment, finished again as one.</summary>
@@ -80,8 +87,6 @@ internal sealed class SoundBuffer
         return mix.Finish();
     }
 
-    void Normalize(float level) => Normalize(Data, level);
-
     // Loudness is judged by the loudest 50 ms (the ear's short-term loudness), so a whistle and a slap
     // sound alike in level; the peak is kept below full scale in any case.
     const float WindowSeconds = 0.05f;
@@ -89,11 +94,11 @@ internal sealed class SoundBuffer
     const float MaxPeak = 0.95f;
 
     /// <summary>Scales <paramref name="data"/> to <paramref name="level"/> (1 is a clip at full level); silence stays silent.</summary>
-    static void Normalize(float[] data, float level)
+    static float[] Normalize(float[] data, float level)
     {
         float max = 0f;
         foreach (float v in data) max = MathF.Max(max, MathF.Abs(v));
-        if (max < 1e-9f) return;
+        if (max < 1e-9f) return data;
         int window = Math.Min(data.Length, Samples(WindowSeconds));
         double sum = 0, loudest = 0;
         for (int i = 0; i < data.Length; i++)
@@ -105,5 +110,6 @@ internal sealed class SoundBuffer
         float rms = (float)Math.Sqrt(Math.Max(loudest, 0) / window);
         float g = MathF.Min(MaxPeak / max, rms > 1e-9f ? LoudRms * level / rms : float.MaxValue);
         for (int i = 0; i < data.Length; i++) data[i] *= g;
+        return data;
     }
 }
