@@ -5,15 +5,6 @@ internal static class Instruments
 {
     const int Rate = SoundBuffer.Rate;
 
-    /// <summary>How long after its held length a note of <paramref name="instrument"/> can still sound.</summary>
-    public static float Tail(Instrument instrument) => instrument switch
-    {
-        Instrument.Vibes or Instrument.Bell => 1.8f,
-        Instrument.Pad => 0.5f,
-        Instrument.Pluck or Instrument.Marimba or Instrument.Kick or Instrument.OpenHat => 0.9f,
-        _ => 0.3f,
-    };
-
     public static void Play(SoundBuffer b, ref SynthRandom rng, Instrument instrument, float at, float length, float freq, float velocity)
     {
         float v = velocity;

@@ -11,6 +11,8 @@ internal sealed class Song
 {
     const int StepsPerBar = 16;
     const float Velocity = 0.8f;
+    // Room for the longest-ringing note (a vibraphone or bell) to die away past the song's end.
+    const float RingOut = 2f;
 
     readonly List<(Instrument Instrument, string Pattern, float Gain)> parts = new();
     readonly float swing;
@@ -35,7 +37,7 @@ internal sealed class Song
     /// <summary>Renders the song as a loop: the notes still ringing at the end sound again over the start.</summary>
     public float[] RenderLoop(string name, float level = 0.8f)
     {
-        var b = Render(name, Seconds + 2f);
+        var b = Render(name, Seconds + RingOut);
         return b.FinishWrapped(SoundBuffer.Samples(Seconds), level);
     }
 

@@ -40,8 +40,8 @@ internal static class Voice
         var lfo = new Oscillator(rng.Float());
         Span<Filter> bands = stackalloc Filter[3];
         Span<float> level = stackalloc float[3];
-        var tilt = 0f;
-        var wobble = 0f;
+        float tilt = 0f;
+        float wobble = 0f;
         float jitter = 0f;
         float attack = MathF.Min(0.035f, s.Length * 0.25f);
         float release = s.Length * 0.3f;
@@ -60,7 +60,7 @@ internal static class Voice
                     bands[k].Set(f, f / (Bandwidths[k] * scale), Rate);
                     level[k] = Lerp(Formants[(int)s.From, k + 3], Formants[(int)s.To, k + 3], m);
                 }
-                jitter += (rng.Bipolar() * 0.004f - jitter * 0.05f);
+                jitter += rng.Bipolar() * 0.004f - jitter * 0.05f;
             }
             float f0 = pitch * (1f + vibrato * lfo.Next(Wave.Sine, 5.5f, Rate) + jitter);
             pitch *= ratio;
