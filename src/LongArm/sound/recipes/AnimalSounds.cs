@@ -187,10 +187,11 @@ internal static class AnimalSounds
             new Syllable(0.02f, len * 0.45f, Vowel.O, Vowel.A, f * 0.8f, f * 1.5f),
             new Syllable(len * 0.4f, len * 0.6f, Vowel.A, Vowel.O, f * 1.5f, f * 0.7f),
         };
-        Voice.Speak(b, ref r, s, 0.62f, 1f, 0.25f, vibrato: 0.03f);
+        Voice.Speak(b, ref r, s, 0.75f, 1f, 0.25f, vibrato: 0.03f);
         Layer.Noise(b, ref r, 0.02f, len, FilterMode.Low, 500f, 1500f, 0.8f, Shape.Swell, 0.2f);
+        Layer.Noise(b, ref r, 0.1f, len * 0.8f, FilterMode.Band, 900f, 2200f, 1.2f, Shape.Swell, 0.25f);
         Layer.Thud(b, 0.05f, 70f, 35f, 1.2f, 0.4f);
-        b.Saturate(2.5f);
+        b.Saturate(1.6f);
         return b.Finish();
     }
 

@@ -72,7 +72,7 @@ internal static class Voice
             {
                 bool weakPulse = sub.Next(Wave.Square, f0 * 0.5f, Rate) < 0f;
                 wobble += 0.01f * (rng.Bipolar() - wobble);
-                source *= (weakPulse ? 1f - 0.6f * roughness : 1f) * (1f + roughness * 6f * wobble);
+                source *= (weakPulse ? 1f - 0.6f * roughness : 1f) * (1f + roughness * 3f * wobble);
             }
             source += rng.Bipolar() * breath;
             float env = Envelope(t, s.Length, attack, release) * s.Loudness;
