@@ -35,6 +35,7 @@ public sealed class RaylibDrawBackend : IDisposable
     readonly float[] advances = new float[FontCharCount];
     readonly Font font;
     readonly bool ownsFont;
+    readonly RaylibMaterials materials;
     bool disposed;
     (int X, int Y, int Width, int Height)? scissor;
 
@@ -42,6 +43,7 @@ public sealed class RaylibDrawBackend : IDisposable
     {
         (font, ownsFont) = LoadFont();
         MeasureGlyphs();
+        materials = new RaylibMaterials(Upload);
     }
 
     public void Draw(Engine engine, IReadOnlyList<DrawItem> items)
@@ -49,6 +51,8 @@ public sealed class RaylibDrawBackend : IDisposable
         ReleaseDeadTextures();
         var vp = engine.Viewport;
         var camera = engine.FindMainCamera();
+        // Render targets are filled before the window's own drawing starts.
+        materials.Prepare(items, Matrix3x2.CreateTranslation(vp.X, vp.Y));
         ClearBackground(RlColor.Black);
         // Whole pixels, the same ones the scissor uses: a fractional bar would leave a black seam at the edge.
         var area = PixelRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
@@ -59,6 +63,7 @@ public sealed class RaylibDrawBackend : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (!materials.BeginItem(item)) continue;
             Clip(vp, item);
             var m = item.ToPixels * toWindow;
             switch (item.Renderer)
@@ -71,6 +76,7 @@ public sealed class RaylibDrawBackend : IDisposable
                 case TextRenderer text: DrawText(text, m, item.Tint); break;
             }
         }
+        materials.EndItems();
         if (scissor != null)
         {
             EndScissorMode();
@@ -154,6 +160,7 @@ public sealed class RaylibDrawBackend : IDisposable
     void DrawImage(ImageRenderer image, Matrix3x2 m, GameColor tint)
     {
         if (image.fillMethod != FillMethod.None && image.fillAmount <= 0f) return;
+        if (materials.DrawImage(image, m, ToRaylib(image.color, tint))) return;
         if (image.texture != null)
         {
             DrawTextureQuad(image.texture, image.size, m, ToRaylib(image.color, tint));
@@ -413,6 +420,7 @@ public sealed class RaylibDrawBackend : IDisposable
         if (disposed) return;
         disposed = true;
         if (ownsFont) UnloadFont(font);
+        materials.Dispose();
         foreach (var entry in uploaded) UnloadTexture(entry.Gpu);
         uploaded.Clear();
     }

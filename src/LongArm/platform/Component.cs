@@ -62,6 +62,13 @@ public abstract class Component
 
     public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
 
+    /// <summary>Calls the parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time, then every <paramref name="rate"/> seconds until cancelled or destroyed.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate) =>
+        Engine.Current.Invokes.Add(this, methodName, Engine.Current.Clock.TimeAsDouble, delay, rate);
+
+    /// <summary>Cancels every repeating call of this component.</summary>
+    public void CancelInvoke() => Engine.Current.Invokes.Cancel(this);
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public static SceneObject? Instantiate(Template template, Transform? parent = null) => Engine.Current.Instantiate(template, parent);

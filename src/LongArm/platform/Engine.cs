@@ -45,6 +45,7 @@ public sealed class Engine
     public EngineOptions Options { get; }
     public GameClock Clock { get; } = new();
     public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; } = new();
     public ContentLibrary Content { get; }
     public PreferencesStore Preferences { get; }
     public PointerInput Input { get; } = new();
@@ -292,6 +293,7 @@ public sealed class Engine
             if (!persistent.Contains(root)) FinishDestroy(root);
         ClearDestroyedComponents();
         SceneName = load.Name;
+        Clock.SceneLoadedAt = Clock.TimeAsDouble;
         AddRoot(obj);
         load.Complete();
         return true;
@@ -348,6 +350,7 @@ public sealed class Engine
         Clock.TimeAsDouble += scaled;
         ForEachLive(static c => c.Update());
         Routines.RunFrameWaits();
+        Invokes.Run(Clock.TimeAsDouble);
         // Sound runs in real time: a paused game's sounds still finish.
         Audio.Update(unscaled);
     }

@@ -7,6 +7,9 @@ public sealed class GameClock
 
     /// <summary>Scaled game time since start, kept in double so thousands of 0.02 s steps stay exact enough.</summary>
     public double TimeAsDouble { get; internal set; }
+    /// <summary>Game time when the current scene became live.</summary>
+    public double SceneLoadedAt { get; internal set; }
+    public double TimeSinceSceneLoad => TimeAsDouble - SceneLoadedAt;
     public double UnscaledTime { get; internal set; }
     public float FrameDeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }

@@ -13,6 +13,10 @@ public sealed class ImageRenderer : Renderer
     public Picture? picture;
     /// <summary>Set by code (a downloaded image); content draws pictures.</summary>
     public Texture? texture;
+    /// <summary>Set by code: a render texture to show instead of a texture.</summary>
+    public RenderTexture? renderTexture;
+    /// <summary>Set by code: draws the rectangle through this material's shader instead.</summary>
+    public Material? material;
     public Vector2 size = Vector2.One;
     public float cornerRadius;
     public FillMethod fillMethod = FillMethod.None;
