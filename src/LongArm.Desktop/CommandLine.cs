@@ -16,6 +16,7 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string? LevelFile { get; private set; }
     public string? Screenshot { get; private set; }
+    public string? ScreenshotFolder { get; private set; }
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
     public string? ExportSounds { get; private set; }
@@ -28,6 +29,8 @@ public sealed class CommandLine
         Window (the default):
           --screenshot FILE        save the window's picture to FILE (PNG) when --quit-after ends
           --quit-after SECONDS     quit after this many seconds
+          --screenshot-dir DIR     where Print Screen saves pictures of the window (default: the
+                                   player's data folder, in screenshots/)
           --mode M --level N       start straight into a level (classic, hard or insane)
           --script FILE|solution   replay a pointer script in the level (needs --level)
 
@@ -96,6 +99,7 @@ public sealed class CommandLine
                 case "--settings": if ((o.Settings = Value()) == null) { error = "--settings needs a file"; return null; } break;
                 case "--level-file": if ((o.LevelFile = Value()) == null) { error = "--level-file needs a file"; return null; } break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file"; return null; } break;
+                case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;
                 default: error = $"unknown option '{a}' (see --help)"; return null;
@@ -104,7 +108,7 @@ public sealed class CommandLine
         if (o.Help) return o;
         if (o.ExportSounds != null) return o;
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
-        if (o.Headless && (o.Screenshot != null || o.QuitAfter != null)) { error = "--screenshot and --quit-after belong to the window, not --headless"; return null; }
+        if (o.Headless && (o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null)) { error = "--screenshot, --screenshot-dir and --quit-after belong to the window, not --headless"; return null; }
         if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
         if (o.Level is int n && n > MaxLevel(o.Mode)) { error = $"--level {n} is beyond the {o.Mode} levels (1 to {MaxLevel(o.Mode)})"; return null; }
         return o;

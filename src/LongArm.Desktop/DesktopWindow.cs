@@ -74,6 +74,7 @@ public static class DesktopWindow
             BeginDrawing();
             backend.Draw(engine, drawer.Collect(engine));
             UpdateCursor(options.Buttons, ref handCursor);
+            if (IsKeyPressed(KeyboardKey.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
             bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
             bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
             EndDrawing();
@@ -102,6 +103,16 @@ public static class DesktopWindow
         if (wanted == handCursor) return;
         handCursor = wanted;
         SetMouseCursor(wanted ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>The Print Screen key's picture: the next free long-arm-N.png in the folder.</summary>
+    static string NextScreenshotPath(string folder)
+    {
+        for (int n = 1; ; n++)
+        {
+            var path = Path.Combine(folder, $"long-arm-{n:000}.png");
+            if (!File.Exists(path)) return path;
+        }
     }
 
     // Reads the back buffer before the swap; what is still batched has to reach it first.

@@ -78,6 +78,7 @@ int code = DesktopWindow.Run(engine, new WindowOptions
 {
     Title = "Long Arm",
     ScreenshotPath = options.Screenshot,
+    ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(dataFolder, "screenshots"),
     QuitAfterSeconds = options.QuitAfter,
     Buttons = buttons,
 }, BeforeFrame);

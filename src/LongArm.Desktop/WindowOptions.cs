@@ -13,6 +13,9 @@ public sealed class WindowOptions
     /// <summary>Real seconds after which the window closes by itself; null runs until the player closes it.</summary>
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>Where the Print Screen key saves pictures of the window.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
+
     /// <summary>The game's buttons, so the pointer turns into a hand over one.</summary>
     public ButtonSystem? Buttons { get; init; }
 }

@@ -1,53 +1,135 @@
 using System.Collections;
+using System.Numerics;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Platform.Rendering;
+using LongArm.Platform.Tweens;
+using LongArm.Services;
+using LongArm.Sound;
 
 namespace LongArm.UI;
 
-/// <summary>A result panel (win or lose, told apart by "Win" in the object's name): replay, next level or home.</summary>
+/// <summary>
+/// A result panel, win or lose (told apart by "Win" in its object's name): the level's picture, the end
+/// sounds, the counters behind the popups, and replay, next level or back to the grid.
+/// </summary>
 public sealed class UIPanelEndgame : Component
 {
-    public SceneObject? panelHome;
+    public ImageRenderer? imageFinal;
+    public TweenScale? tween_scale_table;
+    public TweenScale? tweenScaleReplay;
+    public TweenScale? tweenScaleLevelSelect;
+    public TweenScale? tweenScaleNextLevel;
+    public SceneObject? panelSelectLevel;
+    public SceneObject? panelIngame;
+    public SceneObject? panelRateGame;
+    public SceneObject? panelPopupVantrixTheif;
+    public SceneObject? panelPopupMurkelTheif;
 
     bool IsWinPanel => SceneObject.Name.Contains("Win", StringComparison.Ordinal);
 
-    public void OnClickReplay() => StartRoutine(Reload(replay: true));
+    protected internal override void OnEnable()
+    {
+        var controller = GameController.instance;
+        int t = controller?.GetLevelChange(GameData.LevelSelect) ?? 0;
+        if (IsWinPanel)
+        {
+            // The progress was advanced at the win, so these read the new Classic progress.
+            if (GameData.LevelCurrentMode1 == GameData.number_level_thresh_hard && GameData.activePopupVantrixTheif == 0)
+            {
+                GameData.activePopupVantrixTheif = 1;
+                panelPopupVantrixTheif?.SetActive(true);
+            }
+            if (GameData.LevelCurrentMode1 == GameData.number_level_thresh_insane)
+            {
+                if (GameData.activePopupMurkelTheif == 0)
+                {
+                    GameData.activePopupMurkelTheif = 1;
+                    panelPopupMurkelTheif?.SetActive(true);
+                }
+            }
+            else if (GameData.RateGame == 0)
+            {
+                GameData.number_play_level += 1;
+                if (GameData.number_play_level == 4)
+                {
+                    GameData.number_play_level = 0;
+                    panelRateGame?.SetActive(true);
+                }
+            }
+            GameData.number_play_fail = 0;
+            SoundManager.instance?.PlaySoundWinGame(2);
+            SoundManager.instance?.PlayMusicWinGame();
+            if (imageFinal != null) imageFinal.picture = controller?.GetSpriteWin(t);
+        }
+        else
+        {
+            GameData.number_play_fail += 1;
+            SoundManager.instance?.PlaySoundLoseGame(2);
+            SoundManager.instance?.PlayMusicLoseGame();
+            if (imageFinal != null) imageFinal.picture = controller?.GetSpriteLose(t);
+        }
+        if (imageFinal != null) imageFinal.size = new Vector2(800, 660);
+        if (tween_scale_table != null) PanelSteps.Play(tween_scale_table, new Vector3(1.2f), Vector3.One);
+    }
+
+    public void OnClickReplay()
+    {
+        PanelSteps.Click();
+        StartRoutine(Reload(tweenScaleReplay, replay: true));
+        QuenbyBridge.instance?.ShowInterstitial(null);
+    }
 
     public void OnClickNextLevel()
     {
-        int count = GameData.modeGame switch
-        {
-            ModeGame.Classic => GameData.number_level_current_classic,
-            ModeGame.Hard => GameData.number_level_current_vantrixtheif,
-            _ => GameData.number_level_current_murkel,
-        };
-        if (GameData.LevelSelect + 1 <= count) StartRoutine(Reload(replay: false));
+        PanelSteps.Click();
+        if (GameData.LevelSelect + 1 > LevelCount(GameData.modeGame)) return;
+        StartRoutine(Reload(tweenScaleNextLevel, replay: false));
+        QuenbyBridge.instance?.ShowInterstitial(null);
     }
 
-    public void OnClickHome()
+    public void OnClickLevelSelect()
     {
-        var controller = GameController.instance;
-        if (controller == null) return;
-        controller.DestroyMap();
-        panelHome?.SetActive(true);
-        SceneObject.SetActive(false);
+        PanelSteps.Click();
+        StartRoutine(ToLevelGrid());
+        QuenbyBridge.instance?.ShowInterstitial(null);
     }
 
-    // The level is rebuilt about 0.7 s after the tap, once the button's pulse has played.
-    IEnumerator Reload(bool replay)
+    public static int LevelCount(ModeGame mode) => mode switch
     {
-        yield return Wait.Seconds(0.7f);
+        ModeGame.Classic => GameData.number_level_current_classic,
+        ModeGame.Hard => GameData.number_level_current_vantrixtheif,
+        _ => GameData.number_level_current_murkel,
+    };
+
+    // Replay and next level rebuild the level without the cover, about 0.7 s after the tap.
+    IEnumerator Reload(TweenScale? pulse, bool replay)
+    {
+        var pulsing = PanelSteps.PressPulse(this, pulse);
+        yield return pulsing != null ? pulsing : Wait.Seconds(0.3f);
+        yield return Wait.Seconds(0.4f);
         var controller = GameController.instance;
         if (controller == null) yield break;
-        int level = GameData.LevelSelect;
         if (replay) controller.is_replay_level = IsWinPanel;
-        else level += 1;
         controller.DestroyMap();
+        int level = replay ? GameData.LevelSelect : GameData.LevelSelect + 1;
         switch (GameData.modeGame)
         {
             case ModeGame.Classic: controller.LoadLevelNew(level); break;
             case ModeGame.Hard: controller.LoadLevelVantrixTheif(level); break;
             default: controller.LoadLevelMurkel(level); break;
         }
+    }
+
+    IEnumerator ToLevelGrid()
+    {
+        PanelSteps.PressPulse(this, tweenScaleLevelSelect);
+        yield return PanelSteps.CoveredSwap(this, () =>
+        {
+            GameController.instance?.DestroyMap();
+            panelSelectLevel?.SetActive(true);
+            SceneObject.SetActive(false);
+            panelIngame?.SetActive(false);
+        });
     }
 }

@@ -45,8 +45,9 @@ public class BootFlowTests
             Assert.True(home.ActiveInHierarchy);
             Assert.Equal("play level 1", engine.Find("PanelHome")!.Transform.Find("Progress/Text")!.SceneObject.GetComponent<TextRenderer>()!.text);
 
-            // The Play button sits at (0, -260) on the 1080 × 1920 canvas: window pixel (540, 1220).
-            finger.Position = new Vector2(540, 1220);
+            // The Play button slides in from the right and settles at (119, -133) on the 1080 × 1920 canvas: window pixel (659, 1093).
+            for (int i = 0; i < 60; i++) engine.Frame(0.02f);
+            finger.Position = new Vector2(659, 1093);
             engine.Frame(0.02f);
             finger.Down = true;
             engine.Frame(0.02f);

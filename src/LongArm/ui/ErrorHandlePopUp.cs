@@ -1,0 +1,35 @@
+using LongArm.Platform;
+using LongArm.Platform.Rendering;
+
+namespace LongArm.UI;
+
+/// <summary>Collects every error the game logs and shows them all, oldest first, under the title "Error".</summary>
+public sealed class ErrorHandlePopUp : Component
+{
+    public ImageRenderer? PopUp;
+    public string error = "";
+
+    int mainThread;
+
+    protected internal override void OnEnable()
+    {
+        mainThread = Environment.CurrentManagedThreadId;
+        DiagnosticLog.MessageLogged += OnMessage;
+    }
+
+    protected internal override void OnDisable() => DiagnosticLog.MessageLogged -= OnMessage;
+
+    void OnMessage(string message, string stackTrace, LogKind kind)
+    {
+        // Scene objects belong to the main thread; the services report their errors there too.
+        if (kind != LogKind.Error || Environment.CurrentManagedThreadId != mainThread || PopUp == null || PopUp.SceneObject.IsDestroyed) return;
+        error = error + "\n" + message;
+        var popup = PopUp.SceneObject;
+        popup.SetActive(true);
+        var children = popup.Transform.Children;
+        if (children.Count > 0 && children[0].SceneObject.GetComponent<TextRenderer>() is { } title) title.text = "Error";
+        if (children.Count > 1 && children[1].SceneObject.GetComponent<TextRenderer>() is { } body) body.text = error;
+    }
+
+    public void Dismiss() => PopUp?.SceneObject.SetActive(false);
+}
