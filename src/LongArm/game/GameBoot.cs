@@ -16,8 +16,9 @@ public static class GameBoot
         Level.instance = null;
         SoundManager.instance = null;
         QuenbyBridge.instance = null;
+        UI.PanelSteps.Reset();
         var engine = new Engine(options);
-        buttons = new ButtonSystem();
+        buttons = new ButtonSystem { IsBlocked = () => UI.PanelSteps.Swapping };
         engine.AddSystem(buttons);
         return engine;
     }

@@ -50,7 +50,18 @@ public static class PanelSteps
     /// </summary>
     public static IEnumerator CoveredSwap(Component owner, Action swap)
     {
+        // Until the swap at 0.6 s the buttons wait, so a second tap cannot start a second change of screen.
+        blockedUntil = GameTime.TimeAsDouble + 0.6;
         if (Fade.instance != null) yield return owner.StartRoutine(Fade.instance.FadeInToOut(0.5f));
+        blockedUntil = 0;
         swap();
     }
+
+    static double blockedUntil;
+
+    /// <summary>A panel is on its way out behind the closing cover.</summary>
+    public static bool Swapping => Engine.HasCurrent && GameTime.TimeAsDouble < blockedUntil;
+
+    /// <summary>Forgets a swap of a previous run; each engine's clock starts at zero.</summary>
+    public static void Reset() => blockedUntil = 0;
 }

@@ -327,4 +327,18 @@ public class PanelTests
         s.Run(0.7);
         Assert.True(GameController.instance.panelLevelSelect!.ActiveSelf);
     }
+
+    [Fact]
+    public void Buttons_wait_while_the_cover_closes_for_a_change_of_screen()
+    {
+        using var s = new SoundScene();
+        var home = Find<UIPanelHome>(s.Engine, "PanelHome");
+        home.OnClickClassic();
+        s.Engine.Frame(0.02f);
+        Assert.True(PanelSteps.Swapping);
+        s.Run(0.7);
+        Assert.False(PanelSteps.Swapping);
+        Assert.True(home.panelLevelSelect!.ActiveSelf);
+        Assert.False(home.SceneObject.ActiveSelf);
+    }
 }

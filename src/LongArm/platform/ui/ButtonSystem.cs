@@ -11,6 +11,9 @@ public sealed class ButtonSystem : IFrameSystem
     readonly List<Button> buttons = new();
     Button? pressed;
 
+    /// <summary>While this answers true, presses on buttons are ignored (a screen change is under way).</summary>
+    public Func<bool>? IsBlocked { get; set; }
+
     /// <summary>The button under the pointer this frame, for the pointer's look.</summary>
     public Button? Hovered { get; private set; }
 
@@ -32,7 +35,7 @@ public sealed class ButtonSystem : IFrameSystem
             Hovered = top;
         }
 
-        if (down && top != null)
+        if (down && top != null && IsBlocked?.Invoke() != true)
         {
             pressed = top;
             top.IsPressed = true;
