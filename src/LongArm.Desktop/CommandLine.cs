@@ -110,16 +110,10 @@ public sealed class CommandLine
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
         if (o.Headless && (o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null)) { error = "--screenshot, --screenshot-dir and --quit-after belong to the window, not --headless"; return null; }
         if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
-        if (o.Level is int n && n > MaxLevel(o.Mode)) { error = $"--level {n} is beyond the {o.Mode} levels (1 to {MaxLevel(o.Mode)})"; return null; }
+        if (o.Level is int n && n > GameData.LevelCount(o.Mode)) { error = $"--level {n} is beyond the {o.Mode} levels (1 to {GameData.LevelCount(o.Mode)})"; return null; }
         return o;
     }
 
-    static int MaxLevel(ModeGame mode) => mode switch
-    {
-        ModeGame.Classic => GameData.number_level_current_classic,
-        ModeGame.Hard => GameData.number_level_current_vantrixtheif,
-        _ => GameData.number_level_current_murkel,
-    };
 
     static bool TryInt(string? s, out int value) { value = 0; return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value); }
 }

@@ -25,12 +25,9 @@ public static class LevelLauncher
         GameData.modeGame = mode;
         // As if chosen on the level grid, which has already replaced the home panel.
         controller.panelHome?.SetActive(false);
-        var changes = mode switch
-        {
-            ModeGame.Classic => controller.listLevelChangeClass,
-            ModeGame.Hard => controller.listLevelChangeHard,
-            _ => controller.listLevelChangeInsane,
-        };
+        var changes = controller.ChangeListOf(mode);
+        int t = level < changes.Count ? changes[level] : 0;
+        bool hasTemplate = t >= 1 && t <= controller.listLevel.Count;
         if (levelFile != null)
         {
             Template external;
@@ -43,31 +40,18 @@ public static class LevelLauncher
                 DiagnosticLog.LogError($"The level file cannot be played: {e.Message}");
                 return null;
             }
-            int number = level < changes.Count ? changes[level] : 0;
-            if (number < 1 || number > controller.listLevel.Count)
+            if (!hasTemplate)
             {
                 DiagnosticLog.LogError($"Level {level} of {mode} has no template to replace.");
                 return null;
             }
-            controller.listLevel[number - 1] = external;
+            controller.listLevel[t - 1] = external;
         }
-        switch (mode)
-        {
-            case ModeGame.Classic: controller.LoadLevelNew(level); break;
-            case ModeGame.Hard: controller.LoadLevelVantrixTheif(level); break;
-            default: controller.LoadLevelMurkel(level); break;
-        }
-        int progress = mode switch
-        {
-            ModeGame.Classic => GameData.LevelCurrentMode1,
-            ModeGame.Hard => GameData.LevelCurrentMode2,
-            _ => GameData.LevelCurrentMode3,
-        };
+        controller.LoadLevelOfMode(mode, level);
         // As the level grid does: a level below the progress is a replay.
-        controller.is_replay_level = level < progress;
+        controller.is_replay_level = level < GameData.Progress(mode);
         if (controller.mapInstance == null || controller.mapInstance.IsDestroyed) return null;
-        int t = level < changes.Count ? changes[level] : 0;
-        return t >= 1 && t <= controller.listLevel.Count ? controller.listLevel[t - 1] : null;
+        return hasTemplate ? controller.listLevel[t - 1] : null;
     }
 
     /// <summary>The script named on the command line: a file, "solution" (the level's own) or none.</summary>

@@ -278,15 +278,29 @@ public sealed class GameController : Component
     /// <summary>The template number of a level of the current mode; 0 (no template) for a number outside the list.</summary>
     public int GetLevelChange(int level)
     {
-        var list = GameData.modeGame switch
-        {
-            ModeGame.Classic => listLevelChangeClass,
-            ModeGame.Hard => listLevelChangeHard,
-            _ => listLevelChangeInsane,
-        };
+        var list = ChangeListOf(GameData.modeGame);
         if (level >= 0 && level < list.Count) return list[level];
         DiagnosticLog.LogError($"Level {level} has no entry in the change list of {GameData.modeGame}.");
         return 0;
+    }
+
+    /// <summary>The change list of a mode; any mode but Classic and Hard uses Insane's.</summary>
+    public List<int> ChangeListOf(ModeGame mode) => mode switch
+    {
+        ModeGame.Classic => listLevelChangeClass,
+        ModeGame.Hard => listLevelChangeHard,
+        _ => listLevelChangeInsane,
+    };
+
+    /// <summary>Loads a level by number the way the level grid and the result panels do: the numbered loader of the mode.</summary>
+    public void LoadLevelOfMode(ModeGame mode, int level)
+    {
+        switch (mode)
+        {
+            case ModeGame.Classic: LoadLevelNew(level); break;
+            case ModeGame.Hard: LoadLevelVantrixTheif(level); break;
+            default: LoadLevelMurkel(level); break;
+        }
     }
 
     public Picture? GetSpriteWin(int index) => PictureAt(listSpriteWin, index, "win");

@@ -54,6 +54,22 @@ public static class GameData
         modeGame = ModeGame.None;
     }
 
+    /// <summary>The persisted progress of a mode; any mode but Classic and Hard counts as Insane.</summary>
+    public static int Progress(ModeGame mode) => mode switch
+    {
+        ModeGame.Classic => LevelCurrentMode1,
+        ModeGame.Hard => LevelCurrentMode2,
+        _ => LevelCurrentMode3,
+    };
+
+    /// <summary>The number of levels of a mode, which is also its highest level number.</summary>
+    public static int LevelCount(ModeGame mode) => mode switch
+    {
+        ModeGame.Classic => number_level_current_classic,
+        ModeGame.Hard => number_level_current_vantrixtheif,
+        _ => number_level_current_murkel,
+    };
+
     /// <summary>The hand test of every contact: a case-sensitive substring test against "HandTheif", so "HandNoneTheif" never counts.</summary>
     public static bool IsHand(string tag) => tag.Contains("HandTheif", StringComparison.Ordinal);
 }

@@ -20,17 +20,10 @@ public sealed class UILevelSelect : Component
     public static State_Of_Button StateFor(int n, int progress) =>
         n == progress ? State_Of_Button.Playable : n < progress ? State_Of_Button.Done : State_Of_Button.Lock;
 
-    public static int ProgressOf(ModeGame mode) => mode switch
-    {
-        ModeGame.Classic => GameData.LevelCurrentMode1,
-        ModeGame.Hard => GameData.LevelCurrentMode2,
-        _ => GameData.LevelCurrentMode3,
-    };
-
     // A grid shown after a win reflects the new progress without being rebuilt.
     protected internal override void OnEnable()
     {
-        if (level > 0) SetStateBtnLevel(StateFor(level, ProgressOf(GameData.modeGame)));
+        if (level > 0) SetStateBtnLevel(StateFor(level, GameData.Progress(GameData.modeGame)));
     }
 
     public void SetStateBtnLevel(State_Of_Button state)
@@ -57,12 +50,7 @@ public sealed class UILevelSelect : Component
         if (state_current == State_Of_Button.Lock) return;
         var controller = GameController.instance;
         if (controller == null) return;
-        switch (GameData.modeGame)
-        {
-            case ModeGame.Classic: controller.LoadLevelNew(level); break;
-            case ModeGame.Hard: controller.LoadLevelVantrixTheif(level); break;
-            default: controller.LoadLevelMurkel(level); break;
-        }
-        controller.is_replay_level = level < ProgressOf(GameData.modeGame);
+        controller.LoadLevelOfMode(GameData.modeGame, level);
+        controller.is_replay_level = level < GameData.Progress(GameData.modeGame);
     }
 }

@@ -83,7 +83,7 @@ public sealed class UIPanelEndgame : Component
     public void OnClickNextLevel()
     {
         PanelSteps.Click();
-        if (GameData.LevelSelect + 1 > LevelCount(GameData.modeGame)) return;
+        if (GameData.LevelSelect + 1 > GameData.LevelCount(GameData.modeGame)) return;
         StartRoutine(Reload(tweenScaleNextLevel, replay: false));
         QuenbyBridge.instance?.ShowInterstitial(null);
     }
@@ -94,13 +94,6 @@ public sealed class UIPanelEndgame : Component
         StartRoutine(ToLevelGrid());
         QuenbyBridge.instance?.ShowInterstitial(null);
     }
-
-    public static int LevelCount(ModeGame mode) => mode switch
-    {
-        ModeGame.Classic => GameData.number_level_current_classic,
-        ModeGame.Hard => GameData.number_level_current_vantrixtheif,
-        _ => GameData.number_level_current_murkel,
-    };
 
     // Replay and next level rebuild the level without the cover, about 0.7 s after the tap.
     IEnumerator Reload(TweenScale? pulse, bool replay)
@@ -113,12 +106,7 @@ public sealed class UIPanelEndgame : Component
         if (replay) controller.is_replay_level = IsWinPanel;
         controller.DestroyMap();
         int level = replay ? GameData.LevelSelect : GameData.LevelSelect + 1;
-        switch (GameData.modeGame)
-        {
-            case ModeGame.Classic: controller.LoadLevelNew(level); break;
-            case ModeGame.Hard: controller.LoadLevelVantrixTheif(level); break;
-            default: controller.LoadLevelMurkel(level); break;
-        }
+        controller.LoadLevelOfMode(GameData.modeGame, level);
     }
 
     IEnumerator ToLevelGrid()

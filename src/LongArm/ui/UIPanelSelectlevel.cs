@@ -41,22 +41,23 @@ public sealed class UIPanelSelectlevel : Component
     // The grids are built once and never rebuilt; only faces and states change.
     protected internal override void Start()
     {
-        Build(parentLevelNew, GameData.number_level_current_classic, () => GameData.LevelCurrentMode1);
-        Build(parentLevelVantrix, GameData.number_level_current_vantrixtheif, () => GameData.LevelCurrentMode2);
-        Build(parentLevelMurkel, GameData.number_level_current_murkel, () => GameData.LevelCurrentMode3);
+        Build(parentLevelNew, ModeGame.Classic);
+        Build(parentLevelVantrix, ModeGame.Hard);
+        Build(parentLevelMurkel, ModeGame.Insane);
     }
 
-    void Build(Transform? parent, int count, Func<int> progress)
+    // The progress is read from the preferences store at each comparison.
+    void Build(Transform? parent, ModeGame mode)
     {
         if (parent == null || btnLevelTemplate == null) return;
-        for (int n = 1; n <= count; n++)
+        for (int n = 1; n <= GameData.LevelCount(mode); n++)
         {
             var button = Engine.Instantiate(btnLevelTemplate, parent);
             if (button == null) return;
             button.Transform.LocalScale = System.Numerics.Vector3.One;
             var select = button.GetComponent<UILevelSelect>();
             if (select == null) continue;
-            select.SetStateBtnLevel(UILevelSelect.StateFor(n, progress()));
+            select.SetStateBtnLevel(UILevelSelect.StateFor(n, GameData.Progress(mode)));
             select.SetLevel(n);
         }
     }
