@@ -25,20 +25,13 @@ internal sealed class FieldReader
     public void Assign(object target, MemberInfo member, JsonElement value, BuildScope scope, string where)
     {
         var type = ComponentRegistry.MemberType(member);
-        if (IsReference(type))
-        {
-            if (value.ValueKind == JsonValueKind.Null) { ComponentRegistry.SetMember(member, target, null); return; }
-            if (value.ValueKind != JsonValueKind.String) { Error(scope, where, $"a path to an object in this file, like \"Loot/Diamond\""); return; }
-            pending.Add(new PendingReference(scope, where, value.GetString()!, type, v => ComponentRegistry.SetMember(member, target, v)));
-            return;
-        }
         if (Read(value, type, scope, where, out var result, v => ComponentRegistry.SetMember(member, target, v)))
             ComponentRegistry.SetMember(member, target, result);
     }
 
     static bool IsReference(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
-    /// <summary>Reads a value of type <paramref name="type"/>; a reference inside a list is filled in later through <paramref name="setLater"/>.</summary>
+    /// <summary>Reads a value of type <paramref name="type"/>; a reference is filled in later, once the copy exists, through <paramref name="setLater"/>.</summary>
     bool Read(JsonElement v, Type type, BuildScope scope, string where, out object? result, Action<object?> setLater)
     {
         result = null;
@@ -126,7 +119,7 @@ internal sealed class FieldReader
         if (IsReference(type))
         {
             if (v.ValueKind == JsonValueKind.Null) return true;
-            if (v.ValueKind != JsonValueKind.String) return Error(scope, where, "a path to an object in this file");
+            if (v.ValueKind != JsonValueKind.String) return Error(scope, where, "a path to an object in this file, like \"Loot/Diamond\"");
             pending.Add(new PendingReference(scope, where, v.GetString()!, type, setLater));
             return true;
         }
@@ -158,15 +151,7 @@ internal sealed class FieldReader
             {
                 var f = type.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
                 if (f == null) { ok = Error(scope, $"{where}.{p.Name}", $"unknown field '{p.Name}'"); continue; }
-                var box = data;
-                if (IsReference(f.FieldType))
-                {
-                    if (p.Value.ValueKind == JsonValueKind.String)
-                        pending.Add(new PendingReference(scope, $"{where}.{p.Name}", p.Value.GetString()!, f.FieldType, x => f.SetValue(box, x)));
-                    else if (p.Value.ValueKind != JsonValueKind.Null) ok = Error(scope, $"{where}.{p.Name}", "a path to an object in this file");
-                    continue;
-                }
-                if (Read(p.Value, f.FieldType, scope, $"{where}.{p.Name}", out var fv, x => f.SetValue(box, x))) f.SetValue(data, fv);
+                if (Read(p.Value, f.FieldType, scope, $"{where}.{p.Name}", out var fv, x => f.SetValue(data, x))) f.SetValue(data, fv);
                 else ok = false;
             }
             result = data;

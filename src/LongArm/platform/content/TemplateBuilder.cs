@@ -65,15 +65,22 @@ internal sealed class TemplateBuilder
 
     SceneObject BuildInstance(ObjectDef def, BuildScope outer)
     {
-        SceneObject obj;
-        var template = nesting.Contains(def.TemplateName!) ? null : library.Get(def.TemplateName!, errors, outer.File);
-        if (nesting.Contains(def.TemplateName!))
-            errors.Add(new ContentError(outer.File, def.Path, $"the template '{def.TemplateName}' contains itself"));
-        if (template == null || nesting.Count >= MaxNesting)
+        var name = def.TemplateName!;
+        Template? template = null;
+        if (nesting.Contains(name))
+            errors.Add(new ContentError(outer.File, def.Path, $"the template '{name}' contains itself"));
+        else if ((template = library.Get(name, errors, outer.File)) == null)
+            errors.Add(new ContentError(outer.File, def.Path + ".template", $"the template '{name}' cannot be used"));
+        else if (nesting.Count >= MaxNesting)
         {
-            if (template != null) errors.Add(new ContentError(outer.File, def.Path, "templates are nested too deeply"));
-            else if (!nesting.Contains(def.TemplateName!)) errors.Add(new ContentError(outer.File, def.Path + ".template", $"the template '{def.TemplateName}' cannot be used"));
-            obj = new SceneObject(def.Name.Length > 0 ? def.Name : def.TemplateName!);
+            errors.Add(new ContentError(outer.File, def.Path, "templates are nested too deeply"));
+            template = null;
+        }
+        SceneObject obj;
+        if (template == null)
+        {
+            // A stand-in keeps the rest of the copy buildable, so every problem of the file is reported at once.
+            obj = new SceneObject(def.Name.Length > 0 ? def.Name : name);
             outer.Root ??= obj;
             return obj;
         }
