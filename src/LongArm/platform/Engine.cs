@@ -60,9 +60,6 @@ public sealed class Engine
     /// <summary>Adds a system that runs each frame after input is sampled (buttons, for example).</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
-    /// <summary>Extra work of every physics step, after the components' physics step (contacts).</summary>
-    public event Action? PhysicsStepped;
-
     // ---- objects -------------------------------------------------------------------------
 
     /// <summary>Creates an empty live object at the top level or under <paramref name="parent"/>.</summary>
@@ -340,7 +337,6 @@ public sealed class Engine
             Clock.InFixedStep = true;
             ForEachLive(static c => c.FixedUpdate());
             Physics.Step();
-            PhysicsStepped?.Invoke();
             Clock.InFixedStep = false;
             RunStarts();
         }
