@@ -19,6 +19,8 @@ public abstract class Collider2D : Component
     internal ATransform Placement = ATransform.Identity;
     internal AABB Bounds;
     internal int Id;
+    /// <summary>The attached body as of the last refresh; the pair loops of a step read this instead of walking up the tree.</summary>
+    internal Rigidbody2D? Body;
     Vector2 builtScale = new(float.NaN);
     int builtKey;
 
@@ -52,6 +54,7 @@ public abstract class Collider2D : Component
     /// <summary>Brings the world placement (and, after a change of scale or fields, the shapes) up to date.</summary>
     internal void Refresh()
     {
+        Body = attachedRigidbody;
         var (placement, scale) = AetherMath.Decompose(Transform.LocalToWorld);
         Placement = placement;
         int key = HashCode.Combine(ShapeKey(), offset);

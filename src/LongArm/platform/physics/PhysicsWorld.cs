@@ -76,11 +76,11 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var a = colliders[i];
-            var bodyA = a.attachedRigidbody;
+            var bodyA = a.Body;
             for (int j = i + 1; j < colliders.Count; j++)
             {
                 var b = colliders[j];
-                var bodyB = b.attachedRigidbody;
+                var bodyB = b.Body;
                 if (bodyA == null && bodyB == null) continue;
                 if (bodyA != null && bodyA == bodyB) continue;
                 if (a.SceneObject == b.SceneObject) continue;
@@ -180,7 +180,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             if (colliders[i] is not CircleCollider2D circle || circle.isTrigger) continue;
-            var body = circle.attachedRigidbody;
+            var body = circle.Body;
             if (body == null || body.bodyType != RigidbodyType2D.Dynamic) continue;
             for (int iteration = 0; iteration < PushOutIterations; iteration++)
             {
@@ -192,7 +192,7 @@ public sealed class PhysicsWorld
                 {
                     var other = colliders[j];
                     if (other == circle || other.isTrigger || other.SceneObject == circle.SceneObject) continue;
-                    if (other.attachedRigidbody == body) continue;
+                    if (other.Body == body) continue;
                     if (!AABB.TestOverlap(ref circle.Bounds, ref other.Bounds)) continue;
                     push += Separation(centre, shape.Radius, other);
                 }
