@@ -13,6 +13,8 @@ public static class BenchGame
         var engine = GameBoot.CreateEngine(new EngineOptions { ContentRoot = content }, out _);
         engine.LoadScene("Game");
         GameData.modeGame = ModeGame.Classic;
+        // Levels are played from the grid, which has replaced the home panel (and its blinking Play glow).
+        GameController.instance!.panelHome?.SetActive(false);
         return engine;
     }
 }
