@@ -49,12 +49,19 @@ public sealed class Fade : Component, IContentCheck
 
     /// <summary>
     /// For the caller to run on a component of its own: covers, and ends <paramref name="time"/> + 0.1 s
-    /// later with the screen covered, just after the cover has begun to open again.
+    /// later with the screen covered, as the cover begins to open again. The opening is the fade's own
+    /// routine, so a caller hidden mid-way (its panel swapped out by a reload) cannot leave the screen covered.
     /// </summary>
     public IEnumerator FadeInToOut(float time)
     {
         FadeIn(time);
+        StartRoutine(OpenAfter(time + 0.1f, time));
         yield return Wait.Seconds(time + 0.1f);
+    }
+
+    IEnumerator OpenAfter(float delay, float time)
+    {
+        yield return Wait.Seconds(delay);
         FadeOut(time);
     }
 

@@ -36,6 +36,10 @@ public sealed class GameController : Component
     public bool is_lose_game;
     public bool is_replay_level;
 
+    // The running win or lose sequence and the level presentation it started; both end with their level.
+    Routine? resultSequence;
+    Routine? levelPresentation;
+
     protected internal override void Awake()
     {
         if (instance == null || instance.IsDestroyed) instance = this;
@@ -201,6 +205,7 @@ public sealed class GameController : Component
             return false;
         }
         var template = listLevel[templateNumber - 1]!;
+        StopResultSequence();
         var map = Engine.Instantiate(template, parentLevel);
         if (map == null) return false;
         map.Transform.LocalScale = Vector3.One;
@@ -219,20 +224,35 @@ public sealed class GameController : Component
 
     public void DestroyMap()
     {
+        StopResultSequence();
         if (mapInstance != null) Destroy(mapInstance);
     }
 
     public void WinGame()
     {
         if (is_win_game || is_lose_game) return;
-        if (!is_replay_level) ChangeLevelWhenWingame();
-        StartRoutine(LoadWinGame());
+        // Only the mode's current level advances the progress, so a replay flag left over from an
+        // earlier replay must not hold back a real frontier win.
+        ChangeLevelWhenWingame();
+        resultSequence = StartRoutine(LoadWinGame());
     }
 
     public void LoseGame()
     {
         if (is_win_game || is_lose_game) return;
-        StartRoutine(LoadLoseGame());
+        resultSequence = StartRoutine(LoadLoseGame());
+    }
+
+    /// <summary>
+    /// Ends the pending picture, sounds and result panel of a decided level: its level is being left,
+    /// destroyed or replaced, and nothing of it may open over the next screen.
+    /// </summary>
+    public void StopResultSequence()
+    {
+        StopRoutine(resultSequence);
+        StopRoutine(levelPresentation);
+        resultSequence = null;
+        levelPresentation = null;
     }
 
     IEnumerator LoadWinGame()
@@ -241,8 +261,9 @@ public sealed class GameController : Component
         GameEvents.Raise("won");
         yield return Wait.Seconds(1.0f);
         var level = Level.instance;
-        if (level != null && level.IsActiveAndEnabled) level.StartRoutine(level.FadeWin());
+        if (level != null && level.IsActiveAndEnabled) levelPresentation = level.StartRoutine(level.FadeWin());
         yield return Wait.Seconds(1.5f);
+        resultSequence = null;
         SetActive(panelWinGame, true);
         SetActive(panelInGame, false);
     }
@@ -253,8 +274,9 @@ public sealed class GameController : Component
         GameEvents.Raise("lost");
         yield return Wait.Seconds(1.0f);
         var level = Level.instance;
-        if (level != null && level.IsActiveAndEnabled) level.StartRoutine(level.FadeLose());
+        if (level != null && level.IsActiveAndEnabled) levelPresentation = level.StartRoutine(level.FadeLose());
         yield return Wait.Seconds(1.5f);
+        resultSequence = null;
         SetActive(panelLoseGame, true);
         SetActive(panelInGame, false);
     }

@@ -28,6 +28,7 @@ public sealed class BackKey : Component
 
     public void Back()
     {
+        if (PanelSteps.Swapping) return;
         if (errorPopup?.PopUp != null && errorPopup.PopUp.SceneObject.ActiveInHierarchy) errorPopup.Dismiss();
         else if (Shown(popupMurkel)) popupMurkel!.OnClickExit();
         else if (Shown(popupVantrixTheif)) popupVantrixTheif!.OnClickExit();

@@ -51,11 +51,14 @@ public static class PanelSteps
     public static IEnumerator CoveredSwap(Component owner, Action swap)
     {
         // Until the swap at 0.6 s the buttons wait, so a second tap cannot start a second change of screen.
-        blockedUntil = GameTime.TimeAsDouble + 0.6;
+        Hold(0.6);
         if (Fade.instance != null) yield return owner.StartRoutine(Fade.instance.FadeInToOut(0.5f));
         blockedUntil = 0;
         swap();
     }
+
+    /// <summary>Buttons and the back key wait for the next <paramref name="seconds"/>: a change of screen is on its way.</summary>
+    public static void Hold(double seconds) => blockedUntil = Math.Max(blockedUntil, GameTime.TimeAsDouble + seconds);
 
     static double blockedUntil;
 

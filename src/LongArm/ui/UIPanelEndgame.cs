@@ -98,6 +98,8 @@ public sealed class UIPanelEndgame : Component
     // Replay and next level rebuild the level without the cover, about 0.7 s after the tap.
     IEnumerator Reload(TweenScale? pulse, bool replay)
     {
+        // Until the reload the other buttons wait: a second tap would race it for the screen.
+        PanelSteps.Hold(0.7);
         var pulsing = PanelSteps.PressPulse(this, pulse);
         yield return pulsing != null ? pulsing : Wait.Seconds(0.3f);
         yield return Wait.Seconds(0.4f);

@@ -1,4 +1,5 @@
 using System.Collections;
+using LongArm.Arm;
 using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Platform.Rendering;
@@ -8,15 +9,26 @@ using LongArm.Sound;
 
 namespace LongArm.UI;
 
-/// <summary>The overlay over a level: its caption, the way back to the grid, the hint button and, after three losses in a row, a pointing hand.</summary>
+/// <summary>
+/// The overlay over a level: its caption, the way back to the grid, the hint button, after three losses in
+/// a row a pointing hand, and a replay button for a level that can no longer be won or lost.
+/// </summary>
 public sealed class UIPanelIngame : Component
 {
+    /// <summary>Seconds a level must stand undecided with the input off before the replay button shows.</summary>
+    public const float StuckDelay = 1f;
+
     public TextRenderer? labelLevel;
     public SceneObject? panelSelectLevel;
     public SceneObject? handSuggest;
     public TweenScale? tweenScaleBack;
+    public SceneObject? btnReplay;
+    public TweenScale? tweenScaleReplay;
 
     Action? showHint;
+    Level? watchedLevel;
+    CharacterController? watchedArm;
+    double stuckSince = double.NaN;
 
     protected internal override void OnEnable()
     {
@@ -29,7 +41,39 @@ public sealed class UIPanelIngame : Component
         if (labelLevel != null) labelLevel.text = "Level " + GameData.LevelSelect;
     }
 
-    protected internal override void OnDisable() => handSuggest?.SetActive(false);
+    protected internal override void OnDisable()
+    {
+        handSuggest?.SetActive(false);
+        btnReplay?.SetActive(false);
+        stuckSince = double.NaN;
+    }
+
+    protected internal override void Update()
+    {
+        if (btnReplay == null) return;
+        if (!IsStuck()) stuckSince = double.NaN;
+        else if (double.IsNaN(stuckSince)) stuckSince = GameTime.TimeAsDouble;
+        bool show = !double.IsNaN(stuckSince) && GameTime.TimeAsDouble - stuckSince >= StuckDelay;
+        if (btnReplay.ActiveSelf != show) btnReplay.SetActive(show);
+    }
+
+    /// <summary>
+    /// The arm came home from a retraction that switched the input off and nothing decided the level:
+    /// the player can only leave or start again.
+    /// </summary>
+    bool IsStuck()
+    {
+        var level = Level.instance;
+        var controller = GameController.instance;
+        if (level == null || level.IsDestroyed || controller == null || controller.is_win_game || controller.is_lose_game) return false;
+        if (level != watchedLevel)
+        {
+            watchedLevel = level;
+            watchedArm = level.characterController ?? level.SceneObject.GetComponentInChildren<CharacterController>();
+        }
+        var arm = watchedArm;
+        return arm != null && !arm.IsDestroyed && arm.isSetMoveBack && arm.mainHand != null && !arm.mainHand.isSetPartMoveBack;
+    }
 
     IEnumerator ShowHand()
     {
@@ -49,6 +93,8 @@ public sealed class UIPanelIngame : Component
     public void OnClickBack()
     {
         PanelSteps.Click();
+        // The level is being left: its pending result must not open over the grid.
+        GameController.instance?.StopResultSequence();
         PanelSteps.PressPulse(this, tweenScaleBack);
         StartRoutine(PanelSteps.CoveredSwap(this, () =>
         {
@@ -56,5 +102,23 @@ public sealed class UIPanelIngame : Component
             GameController.instance?.DestroyMap();
             SceneObject.SetActive(false);
         }));
+    }
+
+    /// <summary>Starts the stuck level again, the way the lose panel's replay does, without the cover.</summary>
+    public void OnClickReplay()
+    {
+        PanelSteps.Click();
+        StartRoutine(Replay());
+    }
+
+    IEnumerator Replay()
+    {
+        PanelSteps.Hold(0.3);
+        var pulsing = PanelSteps.PressPulse(this, tweenScaleReplay);
+        yield return pulsing != null ? pulsing : Wait.Seconds(0.3f);
+        var controller = GameController.instance;
+        if (controller == null) yield break;
+        controller.DestroyMap();
+        controller.LoadLevelOfMode(GameData.modeGame, GameData.LevelSelect);
     }
 }

@@ -100,7 +100,7 @@ public class GameControllerTests
     [Theory]
     [InlineData(7, false, 8)]
     [InlineData(5, false, 7)]
-    [InlineData(7, true, 7)]
+    [InlineData(7, true, 8)]
     public void A_win_advances_the_progress_once_and_only_for_the_current_level(int level, bool replay, int expected)
     {
         using var s = new PlayScene();
