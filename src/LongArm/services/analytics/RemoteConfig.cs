@@ -110,8 +110,10 @@ public sealed class RemoteConfig
             Fail(FetchFailureReason.Throttled, $"Remote configuration: {e.Message}.", warn: true);
             throw;
         }
-        catch (ServiceHttpException e)
+        catch (Exception e) when (e is not OperationCanceledException || !token.IsCancellationRequested)
         {
+            // Anything but the game giving the fetch up ends it as failed, with its reason: a fetch
+            // left pending would say nothing about what went wrong.
             Fail(FetchFailureReason.Error, $"Remote configuration: {e.Message}.", warn: true);
             throw;
         }
@@ -172,6 +174,12 @@ public sealed class RemoteConfig
         catch (JsonException e)
         {
             problem = $"not JSON: {e.Message}";
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or text escaping half of a surrogate pair is JSON but not text.
+            problem = $"a name or value is not valid text: {e.Message}";
             return null;
         }
     }
