@@ -76,10 +76,10 @@ public sealed class QuenbyBridge : Component
 
     public string GetConfig(string cfgName) => analytics?.GetConfigData(cfgName) ?? "";
 
-    /// <summary>Opens the game's store page.</summary>
-    public void Rate() => LinkOpener.Open(url);
+    /// <summary>Opens the game's store page; returns whether it really opened.</summary>
+    public bool Rate() => LinkOpener.Open(url);
 
-    public void RateGame() => Rate();
+    public bool RateGame() => Rate();
 
     public void ShareGame() { }
 
