@@ -217,4 +217,13 @@ public class AdsManagerTests
         await ad.Notifications.WaitAsync(Delivery);
         Assert.Equal(0.5f, GameTime.TimeScale);
     }
+
+    [Fact]
+    public void The_ads_stand_in_says_what_it_does_and_claims_no_consent_of_the_player()
+    {
+        using var s = new ServiceScene();
+        s.LoadAds();
+        Assert.Equal(new[] { "Ads: no mediation here: the stand-in shows its own cards and shares nothing about the player.", "Ads: ready for the application test-app." },
+            s.Lines.Where(l => l.StartsWith("Ads: ", StringComparison.Ordinal)));
+    }
 }

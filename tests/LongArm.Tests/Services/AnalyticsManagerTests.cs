@@ -29,11 +29,15 @@ public class AnalyticsManagerTests
     }
 
     [Fact]
-    public void With_no_address_set_the_fetch_fails_with_the_error_lines_and_nothing_is_applied()
+    public void With_no_address_set_remote_configuration_is_off_said_once_and_no_fetch_is_made_or_failed()
     {
         using var s = new ServiceScene();
-        s.FramesUntil(() => s.Lines.Contains("Fetch failed for unknown reason"), "the fetch ends");
-        Assert.Equal(new[] { "Fetching data...", "Fetch encountered an error.", "Fetch failed for unknown reason" }, FetchLines(s));
+        s.FramesUntil(() => s.Events.Any(e => e.Detail == "app_open"), "the app-open event is logged");
+        s.Frames(10);
+        Assert.Single(s.Lines, l => l == "Remote configuration is off: no address is set.");
+        Assert.DoesNotContain(s.Lines, l => l.StartsWith("Fetch", StringComparison.Ordinal) || l.StartsWith("Latest", StringComparison.Ordinal)
+            || l.StartsWith("Remote configuration: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(s.Log, l => l.Kind is LogKind.Warning or LogKind.Error);
         Assert.Equal(45f, QuenbyBridge.TimeShowAds);
         Assert.Equal("", s.Promotion.ImageUrl);
         Assert.Equal(DependencyStatus.Available, s.Analytics.dependencyStatus);

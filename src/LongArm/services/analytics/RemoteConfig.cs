@@ -35,6 +35,9 @@ public sealed class RemoteConfig
         this.queue = queue;
     }
 
+    /// <summary>No address is set: there is nothing to fetch, and nothing must be fetched.</summary>
+    public bool IsOff => address.Length == 0;
+
     public LastFetchStatus LastFetchStatus { get { lock (gate) return status; } }
     public FetchFailureReason LastFetchFailureReason { get { lock (gate) return reason; } }
     /// <summary>When a throttled service accepts fetches again (UTC).</summary>
@@ -46,6 +49,7 @@ public sealed class RemoteConfig
     /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
+        if (IsOff) throw new InvalidOperationException("Remote configuration is off (no address is set): check IsOff before fetching.");
         lock (gate)
         {
             var now = DateTime.UtcNow;
@@ -95,8 +99,8 @@ public sealed class RemoteConfig
     {
         if (!LinkOpener.TryParse(address, out var uri))
         {
-            Fail(FetchFailureReason.Error, "Remote configuration: no address is set, so there is nothing to fetch.", warn: false);
-            throw new InvalidOperationException("no remote configuration address is set");
+            Fail(FetchFailureReason.Error, $"Remote configuration: '{address}' is not an http or https address.", warn: true);
+            throw new InvalidOperationException($"'{address}' is not an http or https address");
         }
         byte[] body;
         try
