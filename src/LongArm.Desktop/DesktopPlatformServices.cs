@@ -14,12 +14,12 @@ public sealed class DesktopPlatformServices : IPlatformServices
 {
     readonly string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
-    public void OpenLink(Uri address)
+    public bool OpenLink(Uri address)
     {
         if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
             DiagnosticLog.LogWarning($"Only http and https links are opened, not {address.OriginalString}.");
-            return;
+            return false;
         }
         try
         {
@@ -28,11 +28,18 @@ public sealed class DesktopPlatformServices : IPlatformServices
                 ArgumentList = { address.AbsoluteUri },
                 UseShellExecute = false,
             });
+            if (process == null)
+            {
+                DiagnosticLog.LogWarning($"The link {address.AbsoluteUri} cannot be opened: {opener} did not start.");
+                return false;
+            }
             DiagnosticLog.Log($"Opened {address.AbsoluteUri}.");
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             DiagnosticLog.LogWarning($"The link {address.AbsoluteUri} cannot be opened: {opener} failed ({e.Message}).");
+            return false;
         }
     }
 

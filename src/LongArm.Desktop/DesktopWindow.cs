@@ -38,6 +38,8 @@ public static class DesktopWindow
     /// </summary>
     public static int Run(Engine engine, WindowOptions options, Action<Engine>? beforeFrame = null)
     {
+        // Raylib reports every step of opening a window (GL, textures, shaders) as INFO: keep warnings and errors.
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint
                        | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         // The monitor can only be asked once a window exists: open small, then grow to fit.

@@ -39,6 +39,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
+        // Raylib's start-up report (device, formats, buffers) is dozens of INFO lines; only trouble is worth a line.
+        SetTraceLogLevel(TraceLogLevel.Warning);
         InitAudioDevice();
         ready = IsAudioDeviceReady();
         if (!ready) DiagnosticLog.LogWarning("No audio device: the game plays silently.");

@@ -6,8 +6,11 @@ namespace LongArm.Platform;
 /// </summary>
 public interface IPlatformServices
 {
-    /// <summary>Hands an http or https address to the system's opener (the browser); anything else is refused.</summary>
-    void OpenLink(Uri address);
+    /// <summary>
+    /// Hands an http or https address to the system's opener (the browser); anything else is refused.
+    /// Returns whether the opener was started with it.
+    /// </summary>
+    bool OpenLink(Uri address);
 
     /// <summary>Whether the game's window has the keyboard focus.</summary>
     bool WindowFocused { get; }

@@ -44,7 +44,9 @@ public sealed class AnalyticsManager : Component
             return;
         }
         sdk!.LogAppOpen();
-        FetchDataAsync();
+        // With no address there is nothing to fetch: that is how the game ships, not a failed fetch.
+        if (remoteConfig!.IsOff) DiagnosticLog.Log("Remote configuration is off: no address is set.");
+        else FetchDataAsync();
     }
 
     void FetchDataAsync()

@@ -24,7 +24,7 @@ public static class LinkOpener
         return false;
     }
 
-    /// <summary>Opens <paramref name="address"/> when it is an http or https address; returns whether it was handed on.</summary>
+    /// <summary>Opens <paramref name="address"/> when it is an http or https address; returns whether the system's opener started with it.</summary>
     public static bool Open(string? address)
     {
         if (string.IsNullOrEmpty(address))
@@ -43,8 +43,7 @@ public static class LinkOpener
             DiagnosticLog.Log($"No window to open {uri.AbsoluteUri} from; it is not opened.");
             return false;
         }
-        platform.OpenLink(uri);
-        return true;
+        return platform.OpenLink(uri);
     }
 
     static string Shown(string address)

@@ -22,11 +22,14 @@ public sealed class QuenbyBridge : Component
     public AnalyticsManager? analytics;
     public PromotionManager? promo;
 
-    /// <summary>The least gap between two interstitials in seconds, kept in the preferences (45 when none is stored).</summary>
+    /// <summary>
+    /// The least gap between two interstitials in seconds, kept in the preferences (45 when none is
+    /// stored). A negative gap (or NaN) from outside is stored as 0, which already lets every ad through.
+    /// </summary>
     public static float TimeShowAds
     {
         get => Prefs.GetFloat(TimeShowAdsKey, DefaultTimeShowAds);
-        set => Prefs.SetFloat(TimeShowAdsKey, value);
+        set => Prefs.SetFloat(TimeShowAdsKey, value >= 0 ? value : 0f);
     }
 
     protected internal override void Awake()
@@ -73,10 +76,10 @@ public sealed class QuenbyBridge : Component
 
     public string GetConfig(string cfgName) => analytics?.GetConfigData(cfgName) ?? "";
 
-    /// <summary>Opens the game's store page.</summary>
-    public void Rate() => LinkOpener.Open(url);
+    /// <summary>Opens the game's store page; returns whether it really opened.</summary>
+    public bool Rate() => LinkOpener.Open(url);
 
-    public void RateGame() => Rate();
+    public bool RateGame() => Rate();
 
     public void ShareGame() { }
 

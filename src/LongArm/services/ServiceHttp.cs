@@ -11,10 +11,13 @@ internal static class ServiceHttp
 {
     const int MaxRedirects = 5;
 
+    const int ShownLength = 200;
+
+    // Redirects are followed here rather than by the handler, so that every hop is checked: a service
+    // must not send the game to a file, a script or any other scheme, nor from https down to http.
     public static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = MaxRedirects,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.All,
     })
     {
@@ -24,7 +27,8 @@ internal static class ServiceHttp
 
     /// <summary>
     /// GETs <paramref name="address"/> and reads at most <paramref name="maxBytes"/> of its body within
-    /// <paramref name="timeout"/>. Throws <see cref="ServiceHttpException"/> on a failure, with the answer's status when there was one.
+    /// <paramref name="timeout"/>, following at most five redirects to http or https addresses. Throws
+    /// <see cref="ServiceHttpException"/> on a failure, with the answer's status when there was one.
     /// </summary>
     public static async Task<byte[]> GetAsync(Uri address, int maxBytes, TimeSpan timeout, CancellationToken cancel)
     {
@@ -32,22 +36,21 @@ internal static class ServiceHttp
         timer.CancelAfter(timeout);
         try
         {
-            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                throw new ServiceHttpException($"{address} answered {(int)response.StatusCode} {response.ReasonPhrase}", response.StatusCode, RetryAfter(response));
-            if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
-                throw new ServiceHttpException($"{address} sends {declared} bytes, more than the {maxBytes} bytes allowed", response.StatusCode, null);
-            await using var body = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false);
-            var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int read;
-            while ((read = await body.ReadAsync(chunk, timer.Token).ConfigureAwait(false)) > 0)
+            var at = address;
+            for (int hops = 0; ; hops++)
             {
-                if (buffer.Length + read > maxBytes)
-                    throw new ServiceHttpException($"{address} sends more than the {maxBytes} bytes allowed", response.StatusCode, null);
-                buffer.Write(chunk, 0, read);
+                using var response = await Client.GetAsync(at, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
+                {
+                    if (hops == MaxRedirects)
+                        throw new ServiceHttpException($"{address} redirects more than {MaxRedirects} times", response.StatusCode, null);
+                    at = RedirectTarget(address, at, response);
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    throw new ServiceHttpException($"{at} answered {(int)response.StatusCode} {response.ReasonPhrase}", response.StatusCode, RetryAfter(response));
+                return await ReadBody(at, response, maxBytes, timer.Token).ConfigureAwait(false);
             }
-            return buffer.ToArray();
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -57,6 +60,45 @@ internal static class ServiceHttp
         {
             throw new ServiceHttpException($"{address} cannot be reached: {e.Message}", e.StatusCode, null);
         }
+    }
+
+    static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    static Uri RedirectTarget(Uri address, Uri at, HttpResponseMessage response)
+    {
+        var location = response.Headers.Location;
+        if (location == null)
+            throw new ServiceHttpException($"{at} answered {(int)response.StatusCode} without saying where to", response.StatusCode, null);
+        var next = location.IsAbsoluteUri ? location : new Uri(at, location);
+        if (!LinkOpener.TryParse(next.AbsoluteUri, out var checkedNext))
+            throw new ServiceHttpException($"{address} redirects to '{Shown(next.OriginalString)}', which is not an http or https address", response.StatusCode, null);
+        if (at.Scheme == Uri.UriSchemeHttps && checkedNext.Scheme == Uri.UriSchemeHttp)
+            throw new ServiceHttpException($"{address} redirects from https down to {checkedNext}", response.StatusCode, null);
+        return checkedNext;
+    }
+
+    static async Task<byte[]> ReadBody(Uri at, HttpResponseMessage response, int maxBytes, CancellationToken token)
+    {
+        if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
+            throw new ServiceHttpException($"{at} sends {declared} bytes, more than the {maxBytes} bytes allowed", response.StatusCode, null);
+        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+                throw new ServiceHttpException($"{at} sends more than the {maxBytes} bytes allowed", response.StatusCode, null);
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    static string Shown(string text)
+    {
+        var oneLine = text.ReplaceLineEndings(" ");
+        return oneLine.Length <= ShownLength ? oneLine : oneLine[..ShownLength] + "…";
     }
 
     static TimeSpan? RetryAfter(HttpResponseMessage response)

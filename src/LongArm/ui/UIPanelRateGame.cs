@@ -4,7 +4,10 @@ using LongArm.Services;
 
 namespace LongArm.UI;
 
-/// <summary>The rating request: rating stops it for good, later brings it back after four more counted wins.</summary>
+/// <summary>
+/// The rating request: rating stops it for good once the store page really opened (with no store link
+/// or no opener the request comes back, as after Later), later brings it back after four more counted wins.
+/// </summary>
 public sealed class UIPanelRateGame : Component
 {
     public void OnClickLaterRate()
@@ -16,8 +19,8 @@ public sealed class UIPanelRateGame : Component
     public void OnClickRateGame()
     {
         PanelSteps.Click();
-        QuenbyBridge.instance?.RateGame();
+        bool opened = QuenbyBridge.instance?.RateGame() == true;
         SceneObject.SetActive(false);
-        GameData.RateGame = 1;
+        if (opened) GameData.RateGame = 1;
     }
 }

@@ -27,8 +27,6 @@ public class WindowFlowTests
         }
     }
 
-    static bool Installed(string tool) => File.Exists("/usr/bin/" + tool);
-
     static string Run(int display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -40,14 +38,10 @@ public class WindowFlowTests
         return output;
     }
 
-    [Fact]
-    public void A_player_goes_from_home_through_a_won_level_to_the_next_and_back_to_the_grid()
+    [SkippableFact]
+    public async Task A_player_goes_from_home_through_a_won_level_to_the_next_and_back_to_the_grid()
     {
-        if (!Installed("Xvfb") || !Installed("xdotool"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") == null, "CI must provide Xvfb and xdotool for the window flow test");
-            return;
-        }
+        DisplayTools.Require("Xvfb", "xdotool");
         // The screens stay beside the test binaries to be looked at.
         var folder = Path.Combine(AppContext.BaseDirectory, "window-flow");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
@@ -111,8 +105,10 @@ public class WindowFlowTests
             if (!process.WaitForExit(5000)) { process.Kill(); process.WaitForExit(5000); }
         }
 
+        await stdout;
+        var errors = await stderr;
         var shots = Directory.GetFiles(folder, "long-arm-*.png").Order().ToArray();
-        Assert.True(shots.Length == 6, $"{shots.Length} screenshots in {folder}: {stderr.Result[^Math.Min(2000, stderr.Result.Length)..]}");
+        Assert.True(shots.Length == 6, $"{shots.Length} screenshots in {folder}: {errors[^Math.Min(2000, errors.Length)..]}");
         var pictures = shots.Select(PngPixels.Read).ToArray();
         foreach (var (w, h, channels, pixels) in pictures)
         {

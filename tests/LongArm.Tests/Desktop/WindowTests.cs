@@ -5,18 +5,14 @@ namespace LongArm.Tests.Desktop;
 /// <summary>Opens the real window under a virtual display (when there is one to start) and looks at what it drew.</summary>
 public class WindowTests
 {
-    [Fact]
-    public void The_window_boots_into_the_home_panel_and_draws_it()
+    [SkippableFact]
+    public async Task The_window_boots_into_the_home_panel_and_draws_it()
     {
-        if (!File.Exists("/usr/bin/xvfb-run"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") == null, "CI must provide xvfb-run for the window test");
-            return;
-        }
+        DisplayTools.Require("xvfb-run");
         var program = Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll");
         var shot = Path.Combine(Path.GetTempPath(), $"long-arm-window-{Guid.NewGuid():N}.png");
         var prefs = Path.Combine(Path.GetTempPath(), $"long-arm-window-{Guid.NewGuid():N}.json");
-        var start = new ProcessStartInfo("/usr/bin/xvfb-run")
+        var start = new ProcessStartInfo(DisplayTools.Find("xvfb-run")!)
         {
             ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, "--prefs", prefs, "--screenshot", shot, "--quit-after", "3" },
             RedirectStandardOutput = true,
@@ -24,9 +20,14 @@ public class WindowTests
         };
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(120_000), "the window did not close by itself");
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2)))
+        {
+            try { await process.WaitForExitAsync(limit.Token); }
+            catch (OperationCanceledException) { Assert.Fail("the window did not close by itself"); }
+        }
+        await stdout;
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
 
         var (width, height, channels, pixels) = PngPixels.Read(shot);

@@ -13,16 +13,16 @@ public sealed class InvokeRepeatingTests : IDisposable
         obj = scene.Engine.CreateObject("Ticker");
         ticker = obj.AddComponent<Ticker>();
         scene.Engine.Frame(EffectScene.Frame);
-        ticker.Start = scene.Engine.Clock.TimeAsDouble;
+        ticker.StartedAt = scene.Engine.Clock.TimeAsDouble;
     }
 
     public void Dispose() => scene.Dispose();
 
     sealed class Ticker : Component
     {
-        public double Start;
+        public double StartedAt;
         public readonly List<double> Calls = new();
-        void Tick() => Calls.Add(Math.Round(Engine.Clock.TimeAsDouble - Start, 3));
+        void Tick() => Calls.Add(Math.Round(Engine.Clock.TimeAsDouble - StartedAt, 3));
     }
 
     [Fact]

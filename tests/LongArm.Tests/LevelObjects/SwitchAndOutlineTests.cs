@@ -93,8 +93,8 @@ public class SwitchAndOutlineTests
         Assert.False(checks[2].ObjectOutline!.ActiveSelf);
 
         a.DragHandTo(3, 2.2f);
-        Assert.False(checks[0].ObjectOutline.ActiveSelf);
-        Assert.True(checks[0].ObjectNonOutline.ActiveSelf);
+        Assert.False(checks[0].ObjectOutline!.ActiveSelf);
+        Assert.True(checks[0].ObjectNonOutline!.ActiveSelf);
         Assert.False(checks[0].isDrag);
     }
 }

@@ -5,8 +5,11 @@ namespace LongArm.Tests.Services;
 
 public class AdsManagerTests
 {
+    // Notifications go through the thread pool; a delivery slower than this fails the test.
+    static readonly TimeSpan Delivery = TimeSpan.FromSeconds(2);
+
     [Fact]
-    public void A_closed_interstitial_runs_onClose_on_the_next_frame_once_and_a_new_one_starts_loading()
+    public async Task A_closed_interstitial_runs_onClose_on_the_next_frame_once_and_a_new_one_starts_loading()
     {
         using var s = new ServiceScene();
         s.LoadAds();
@@ -16,7 +19,7 @@ public class AdsManagerTests
         var card = s.Card("InterstitialAdCard")!;
 
         s.Click(ServiceScene.WindowPixel(card.CloseButton!));
-        Assert.True(first.Notifications.Wait(2000));
+        await first.Notifications.WaitAsync(Delivery);
         Assert.True(s.Ads.interClosedFlag);
         Assert.Equal(0, closed);
 
@@ -34,16 +37,16 @@ public class AdsManagerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Both_rewarded_notifications_before_the_next_frame_count_as_earned_in_either_order(bool rewardFirst)
+    public async Task Both_rewarded_notifications_before_the_next_frame_count_as_earned_in_either_order(bool rewardFirst)
     {
         using var s = new ServiceScene();
         s.LoadAds();
         var ad = s.Ads.rewardedAd!;
         int completed = 0, failed = 0;
         Assert.True(s.Ads.ShowRewarded(() => completed++, () => failed++));
-        if (rewardFirst) { ad.RaiseRewardEarned(); ad.RaiseClosed(); }
-        else { ad.RaiseClosed(); ad.RaiseRewardEarned(); }
-        Assert.True(ad.Notifications.Wait(2000));
+        if (rewardFirst) { _ = ad.RaiseRewardEarned(); _ = ad.RaiseClosed(); }
+        else { _ = ad.RaiseClosed(); _ = ad.RaiseRewardEarned(); }
+        await ad.Notifications.WaitAsync(Delivery);
 
         s.Frames(1);
         Assert.Equal((1, 0), (completed, failed));
@@ -55,7 +58,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_rewarded_card_counts_down_then_earns_the_reward_and_shows_close_and_the_game_stands_still_meanwhile()
+    public async Task A_rewarded_card_counts_down_then_earns_the_reward_and_shows_close_and_the_game_stands_still_meanwhile()
     {
         using var s = new ServiceScene();
         s.LoadAds();
@@ -75,7 +78,7 @@ public class AdsManagerTests
         Assert.Equal(before, GameTime.TimeAsDouble, 6);
 
         s.Click(ServiceScene.WindowPixel(card.CloseButton));
-        Assert.True(ad.Notifications.Wait(2000));
+        await ad.Notifications.WaitAsync(Delivery);
         s.Frames(1);
         Assert.Equal((1, 0), (completed, failed));
         Assert.Equal(1f, GameTime.TimeScale);
@@ -100,7 +103,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_rewarded_card_skipped_before_the_count_ends_earns_nothing_and_runs_onFailed()
+    public async Task A_rewarded_card_skipped_before_the_count_ends_earns_nothing_and_runs_onFailed()
     {
         using var s = new ServiceScene();
         s.LoadAds();
@@ -109,7 +112,7 @@ public class AdsManagerTests
         Assert.True(s.Bridge.ShowRewarded(() => completed++, () => failed++));
         var card = s.Card("RewardedAdCard")!;
         s.Click(ServiceScene.WindowPixel(card.CloseButton!));
-        Assert.True(ad.Notifications.Wait(2000));
+        await ad.Notifications.WaitAsync(Delivery);
         s.Frames(1);
         Assert.Equal((0, 1), (completed, failed));
     }
@@ -129,16 +132,16 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void An_earned_reward_that_arrives_after_the_close_was_handled_is_cleared_by_the_next_ShowRewarded()
+    public async Task An_earned_reward_that_arrives_after_the_close_was_handled_is_cleared_by_the_next_ShowRewarded()
     {
         using var s = new ServiceScene();
         s.LoadAds();
         var ad = s.Ads.rewardedAd!;
         int completed = 0, failed = 0;
         s.Ads.ShowRewarded(() => completed++, () => failed++);
-        ad.RaiseClosed().Wait(2000);
+        await ad.RaiseClosed().WaitAsync(Delivery);
         s.Frames(1);
-        ad.RaiseRewardEarned().Wait(2000);
+        await ad.RaiseRewardEarned().WaitAsync(Delivery);
         Assert.Equal((0, 1), (completed, failed));
 
         s.LoadAds();
@@ -197,7 +200,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void The_game_stays_still_behind_a_card_when_the_window_comes_back_and_gets_its_speed_back_after()
+    public async Task The_game_stays_still_behind_a_card_when_the_window_comes_back_and_gets_its_speed_back_after()
     {
         using var s = new ServiceScene();
         s.LoadAds();
@@ -211,7 +214,16 @@ public class AdsManagerTests
 
         var ad = s.Ads.interstitial!;
         s.Card("InterstitialAdCard")!.Close();
-        ad.Notifications.Wait(2000);
+        await ad.Notifications.WaitAsync(Delivery);
         Assert.Equal(0.5f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void The_ads_stand_in_says_what_it_does_and_claims_no_consent_of_the_player()
+    {
+        using var s = new ServiceScene();
+        s.LoadAds();
+        Assert.Equal(new[] { "Ads: no mediation here: the stand-in shows its own cards and shares nothing about the player.", "Ads: ready for the application test-app." },
+            s.Lines.Where(l => l.StartsWith("Ads: ", StringComparison.Ordinal)));
     }
 }

@@ -29,11 +29,15 @@ public class AnalyticsManagerTests
     }
 
     [Fact]
-    public void With_no_address_set_the_fetch_fails_with_the_error_lines_and_nothing_is_applied()
+    public void With_no_address_set_remote_configuration_is_off_said_once_and_no_fetch_is_made_or_failed()
     {
         using var s = new ServiceScene();
-        s.FramesUntil(() => s.Lines.Contains("Fetch failed for unknown reason"), "the fetch ends");
-        Assert.Equal(new[] { "Fetching data...", "Fetch encountered an error.", "Fetch failed for unknown reason" }, FetchLines(s));
+        s.FramesUntil(() => s.Events.Any(e => e.Detail == "app_open"), "the app-open event is logged");
+        s.Frames(10);
+        Assert.Single(s.Lines, l => l == "Remote configuration is off: no address is set.");
+        Assert.DoesNotContain(s.Lines, l => l.StartsWith("Fetch", StringComparison.Ordinal) || l.StartsWith("Latest", StringComparison.Ordinal)
+            || l.StartsWith("Remote configuration: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(s.Log, l => l.Kind is LogKind.Warning or LogKind.Error);
         Assert.Equal(45f, QuenbyBridge.TimeShowAds);
         Assert.Equal("", s.Promotion.ImageUrl);
         Assert.Equal(DependencyStatus.Available, s.Analytics.dependencyStatus);
@@ -46,6 +50,11 @@ public class AnalyticsManagerTests
         { "not JSON", new LocalServer.Answer(200, "game_time_show_ad=30"u8.ToArray()), "Fetch failed for unknown reason" },
         { "no answer in time", new LocalServer.Answer(200, "{}"u8.ToArray(), Delay: TimeSpan.FromSeconds(2)), "Fetch failed for unknown reason" },
         { "too large", new LocalServer.Answer(200, new byte[70 * 1024]), "Fetch failed for unknown reason" },
+        { "a redirect to a local file", new LocalServer.Answer(302, ""u8.ToArray(), Location: "file:///etc/passwd"), "Fetch failed for unknown reason" },
+        { "a redirect to a script", new LocalServer.Answer(302, ""u8.ToArray(), Location: "javascript:alert(1)"), "Fetch failed for unknown reason" },
+        { "a redirect loop", new LocalServer.Answer(302, ""u8.ToArray(), Location: "/config"), "Fetch failed for unknown reason" },
+        { "an unpaired surrogate", new LocalServer.Answer(200, """{"image_url_game": "\ud800"}"""u8.ToArray()), "Fetch failed for unknown reason" },
+        { "an unpaired surrogate in a name", new LocalServer.Answer(200, """{"\udc00": 1}"""u8.ToArray()), "Fetch failed for unknown reason" },
     };
 
     [Theory]
@@ -113,6 +122,20 @@ public class AnalyticsManagerTests
         Assert.Equal(new byte[] { 0xff, 0, 0, 0xff, 0x33, 0x66, 0xcc, 0xff }, s.Promotion.TextureLoaded.Pixels[..8].ToArray());
     }
 
+    [Theory]
+    [InlineData("/config")]
+    [InlineData("http://127.0.0.1:{port}/config")]
+    public void A_redirect_to_another_http_address_is_followed(string location)
+    {
+        using var server = new LocalServer();
+        server.Set("/moved", new LocalServer.Answer(302, ""u8.ToArray(), Location: location.Replace("{port}", server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        server.Json("/config", """{"game_time_show_ad": 30}""");
+        using var s = WithConfigAt(server.Url("/moved"));
+        s.FramesUntil(() => s.Lines.Contains("Fetch completed successfully!"), "the fetch ends");
+        Assert.Equal(30f, QuenbyBridge.TimeShowAds);
+        Assert.Equal(2, server.Requests);
+    }
+
     [Fact]
     public void A_fetch_with_an_empty_image_address_stores_the_size_and_corner_but_downloads_and_draws_nothing()
     {
@@ -138,6 +161,21 @@ public class AnalyticsManagerTests
         s.FramesUntil(() => s.Lines.Contains("Fetch completed successfully!"), "the fetch ends");
         Assert.Equal(0f, QuenbyBridge.TimeShowAds);
         Assert.Equal("", s.Bridge.GetConfig("crosspromotion_url_game"));
+    }
+
+    [Theory]
+    [InlineData("-9223372036854775808")]
+    [InlineData("-5")]
+    [InlineData("-30.9")]
+    public void A_negative_gap_from_the_remote_configuration_is_stored_as_0(string gap)
+    {
+        using var server = new LocalServer();
+        server.Json("/config", $$"""{"game_time_show_ad": {{gap}}}""");
+        using var s = WithConfigAt(server.Url("/config"));
+        QuenbyBridge.TimeShowAds = 12f;
+        s.FramesUntil(() => s.Lines.Contains("Fetch completed successfully!"), "the fetch ends");
+        Assert.Equal(0f, QuenbyBridge.TimeShowAds);
+        Assert.Equal(0f, new PreferencesStore(s.PrefsPath).GetFloat("TimeShowAds", 45f));
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public class LinkOpenerTests
         DiagnosticLog.MessageLogged += OnLog;
         try
         {
-            new DesktopPlatformServices().OpenLink(new Uri("file:///etc/passwd"));
+            Assert.False(new DesktopPlatformServices().OpenLink(new Uri("file:///etc/passwd")));
         }
         finally
         {

@@ -6,12 +6,12 @@ namespace LongArm.Tests.Services;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 and a free port, for the services' real request path. Each path
-/// answers with a fixed status, headers and body, optionally after a delay. It stops when disposed,
+/// answers with a fixed status, headers (a redirect's Location too) and body, optionally after a delay. It stops when disposed,
 /// and on its own after ten seconds.
 /// </summary>
 public sealed class LocalServer : IDisposable
 {
-    public sealed record Answer(int Status, byte[] Body, string ContentType = "application/json", TimeSpan Delay = default, string? RetryAfter = null);
+    public sealed record Answer(int Status, byte[] Body, string ContentType = "application/json", TimeSpan Delay = default, string? RetryAfter = null, string? Location = null);
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new(TimeSpan.FromSeconds(10));
@@ -70,6 +70,7 @@ public sealed class LocalServer : IDisposable
                 .Append($"Content-Type: {answer.ContentType}\r\n")
                 .Append($"Content-Length: {answer.Body.Length}\r\n")
                 .Append(answer.RetryAfter != null ? $"Retry-After: {answer.RetryAfter}\r\n" : "")
+                .Append(answer.Location != null ? $"Location: {answer.Location}\r\n" : "")
                 .Append("Connection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(headers.ToString()), stop.Token);
             await stream.WriteAsync(answer.Body, stop.Token);

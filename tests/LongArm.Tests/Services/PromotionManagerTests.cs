@@ -61,6 +61,7 @@ public class PromotionManagerTests
         { "not a picture", new LocalServer.Answer(200, "<html>hello</html>"u8.ToArray(), "text/html"), "not a picture the game can read" },
         { "too slow", new LocalServer.Answer(200, TestPng.Make(2, 2, 0xffffffff, 0xffffffff), "image/png", TimeSpan.FromSeconds(2)), "did not answer within 0.3 s" },
         { "a huge picture in a small file", new LocalServer.Answer(200, HugeHeader(), "image/png"), "at most 2048 × 2048" },
+        { "a redirect to a local file", new LocalServer.Answer(302, ""u8.ToArray(), Location: "file:///etc/passwd"), "redirects to 'file:///etc/passwd', which is not an http or https address" },
     };
 
     // A valid PNG header that claims 3000 × 3000 pixels, with no pixels behind it.

@@ -117,8 +117,10 @@ public class QuenbyBridgeTests
     [Fact]
     public void A_second_load_of_the_play_scene_keeps_the_one_bridge_and_starts_no_second_set_of_services()
     {
-        using var s = new ServiceScene();
-        s.FramesUntil(() => s.Lines.Contains("Fetch failed for unknown reason"), "the first fetch ends");
+        using var server = new LocalServer();
+        server.Json("/config", "{}");
+        using var s = new ServiceScene(settings: j => j["remoteConfig"]!["url"] = server.Url("/config"));
+        s.FramesUntil(() => s.Lines.Contains("Fetch completed successfully!"), "the first fetch ends");
         var bridge = s.Bridge;
         Assert.True(s.Engine.LoadScene("Game"));
         s.Frames(20);
@@ -127,6 +129,7 @@ public class QuenbyBridgeTests
         Assert.Single(s.Engine.Roots, r => r.Name == "Services");
         Assert.Single(s.Events, e => e is ("analytics", "app_open"));
         Assert.Single(s.Lines, l => l == "Fetching data...");
+        Assert.Equal(1, server.Requests);
         Assert.Equal(60, GameTime.TargetFrameRate);
     }
 

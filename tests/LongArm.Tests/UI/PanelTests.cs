@@ -272,7 +272,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void Rating_stores_the_flag_and_later_stores_nothing()
+    public void Later_stores_nothing_and_so_does_rating_with_the_shipped_empty_store_link()
     {
         using var s = new SoundScene();
         var rate = Find<UIPanelRateGame>(s.Engine, "Popups/Rate");
@@ -281,7 +281,7 @@ public class PanelTests
         Assert.False(s.Engine.Preferences.HasKey("Rate_Game"));
         rate.SceneObject.SetActive(true);
         rate.OnClickRateGame();
-        Assert.Equal(1, s.Engine.Preferences.GetInt("Rate_Game"));
+        Assert.False(s.Engine.Preferences.HasKey("Rate_Game"));
         Assert.False(rate.SceneObject.ActiveSelf);
     }
 

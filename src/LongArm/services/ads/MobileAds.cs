@@ -19,6 +19,7 @@ public sealed class MobileAds
         this.queue = queue;
     }
 
+    /// <summary>The consent the game set for the mediation adapter; the stand-in keeps it and shares nothing.</summary>
     public bool MediationConsent { get; private set; }
 
     /// <summary>Reports the SDK ready through <paramref name="onInitialized"/> in the next frame, on the main thread.</summary>
@@ -30,8 +31,9 @@ public sealed class MobileAds
 
     public void SetMediationConsent(bool consent) => MediationConsent = consent;
 
+    // No ad network stands behind the stand-in, so there is no one to pass the consent on to.
     public void InitializeMediation() =>
-        DiagnosticLog.Log($"Ads: mediation started, the player's consent {(MediationConsent ? "given" : "not given")}.");
+        DiagnosticLog.Log("Ads: no mediation here: the stand-in shows its own cards and shares nothing about the player.");
 
     public BannerView CreateBanner(string unitId) => new(unitId, settings.AdLoadDelaySeconds, host);
 

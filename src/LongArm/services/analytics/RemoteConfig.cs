@@ -35,6 +35,9 @@ public sealed class RemoteConfig
         this.queue = queue;
     }
 
+    /// <summary>No address is set: there is nothing to fetch, and nothing must be fetched.</summary>
+    public bool IsOff => address.Length == 0;
+
     public LastFetchStatus LastFetchStatus { get { lock (gate) return status; } }
     public FetchFailureReason LastFetchFailureReason { get { lock (gate) return reason; } }
     /// <summary>When a throttled service accepts fetches again (UTC).</summary>
@@ -46,6 +49,7 @@ public sealed class RemoteConfig
     /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
+        if (IsOff) throw new InvalidOperationException("Remote configuration is off (no address is set): check IsOff before fetching.");
         lock (gate)
         {
             var now = DateTime.UtcNow;
@@ -95,8 +99,8 @@ public sealed class RemoteConfig
     {
         if (!LinkOpener.TryParse(address, out var uri))
         {
-            Fail(FetchFailureReason.Error, "Remote configuration: no address is set, so there is nothing to fetch.", warn: false);
-            throw new InvalidOperationException("no remote configuration address is set");
+            Fail(FetchFailureReason.Error, $"Remote configuration: '{address}' is not an http or https address.", warn: true);
+            throw new InvalidOperationException($"'{address}' is not an http or https address");
         }
         byte[] body;
         try
@@ -110,8 +114,10 @@ public sealed class RemoteConfig
             Fail(FetchFailureReason.Throttled, $"Remote configuration: {e.Message}.", warn: true);
             throw;
         }
-        catch (ServiceHttpException e)
+        catch (Exception e) when (e is not OperationCanceledException || !token.IsCancellationRequested)
         {
+            // Anything but the game giving the fetch up ends it as failed, with its reason: a fetch
+            // left pending would say nothing about what went wrong.
             Fail(FetchFailureReason.Error, $"Remote configuration: {e.Message}.", warn: true);
             throw;
         }
@@ -172,6 +178,12 @@ public sealed class RemoteConfig
         catch (JsonException e)
         {
             problem = $"not JSON: {e.Message}";
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or text escaping half of a surrogate pair is JSON but not text.
+            problem = $"a name or value is not valid text: {e.Message}";
             return null;
         }
     }
