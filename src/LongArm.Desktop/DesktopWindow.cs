@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LongArm.Platform;
+using LongArm.Platform.Input;
 using LongArm.Platform.Rendering;
 using LongArm.Platform.UI;
 using Raylib_cs;
@@ -9,7 +10,7 @@ namespace LongArm.Desktop;
 
 /// <summary>
 /// The game's window: opens a portrait window that fits the monitor, runs the engine one frame per
-/// refresh and draws it, until the window is closed or a scripted run's time is up.
+/// refresh and draws it, until the window is closed, the game asks to quit or a scripted run's time is up.
 /// </summary>
 public static class DesktopWindow
 {
@@ -32,7 +33,7 @@ public static class DesktopWindow
     }
 
     /// <summary>
-    /// Opens the window and runs <paramref name="engine"/> until the window closes. <paramref name="beforeFrame"/>
+    /// Opens the window and runs <paramref name="engine"/> until the window closes or the game asks to quit. <paramref name="beforeFrame"/>
     /// runs before each engine step. Returns 0, or 1 when a requested screenshot could not be written.
     /// The caller shuts the engine down.
     /// </summary>
@@ -56,32 +57,35 @@ public static class DesktopWindow
     static int Loop(Engine engine, WindowOptions options, Action<Engine>? beforeFrame, RaylibDrawBackend backend)
     {
         var drawer = new SceneDrawer();
+        var fullscreen = new FullscreenToggle();
         long started = Stopwatch.GetTimestamp();
         int frameRate = 0;
         bool handCursor = false;
-        while (!WindowShouldClose())
+        // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
+        while (!WindowShouldClose() && !engine.QuitRequested)
         {
             if (engine.Clock.TargetFrameRate != frameRate)
             {
                 frameRate = engine.Clock.TargetFrameRate;
                 SetTargetFPS(frameRate);
             }
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
             engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
 
             beforeFrame?.Invoke(engine);
             engine.Step(GetFrameTime());
 
+            // The window's keys come from the engine's input, which keeps taps shorter than a frame.
             BeginDrawing();
             backend.Draw(engine, drawer.Collect(engine));
             UpdateCursor(options.Buttons, ref handCursor);
-            if (IsKeyPressed(KeyboardKey.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
+            if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
             bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
             bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
             EndDrawing();
             engine.EndFrame();
             if (timeUp) return saved ? 0 : 1;
+            if (engine.Input.KeyPressed(Keys.F11)) fullscreen.Toggle();
         }
         return 0;
     }

@@ -46,7 +46,8 @@ public sealed class CharacterController : Component
         if (isSetMoveBack) return;
         if (SingleTouch(TouchPhase.Began) || Pointer.MouseButtonWentDown)
         {
-            EventWhenStartDrag();
+            // A press on an open popup is the popup's; the hand is not taken hold of.
+            if (!Pointer.PressTaken) EventWhenStartDrag();
             return;
         }
         if (SingleTouch(TouchPhase.Ended) || Pointer.MouseButtonWentUp) EventWhenEndDrag();

@@ -57,6 +57,12 @@ public sealed class Engine
     /// <summary>The scene file loaded last ("Game", "Boot").</summary>
     public string? SceneName { get; private set; }
 
+    /// <summary>Set by <see cref="RequestQuit"/>; the window ends its loop after the frame and the engine shuts down as usual.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end once the current frame is finished. Without a window nothing ends.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Adds a system that runs each frame after input is sampled (buttons, for example).</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 

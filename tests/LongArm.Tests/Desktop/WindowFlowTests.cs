@@ -10,34 +10,6 @@ namespace LongArm.Tests.Desktop;
 /// </summary>
 public class WindowFlowTests
 {
-    sealed class Display : IDisposable
-    {
-        readonly Process xvfb;
-        public Display()
-        {
-            for (Number = 90; Number < 140 && File.Exists($"/tmp/.X{Number}-lock"); Number++) { }
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{Number} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{Number}"); i++) Thread.Sleep(100);
-        }
-        public int Number { get; }
-        public void Dispose()
-        {
-            try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
-            xvfb.Dispose();
-        }
-    }
-
-    static string Run(int display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = $":{display}";
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output;
-    }
-
     [SkippableFact]
     public async Task A_player_goes_from_home_through_a_won_level_to_the_next_and_back_to_the_grid()
     {
@@ -46,7 +18,7 @@ public class WindowFlowTests
         var folder = Path.Combine(AppContext.BaseDirectory, "window-flow");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
-        using var display = new Display();
+        using var display = new VirtualDisplay();
         var game = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll"), "--prefs", Path.Combine(folder, "prefs.json"),
                                   "--screenshot-dir", folder, "--quit-after", "40" })
@@ -57,26 +29,20 @@ public class WindowFlowTests
         var stdout = process.StandardOutput.ReadToEndAsync();
         try
         {
-            string window = "";
-            for (int i = 0; i < 100 && window.Length == 0; i++)
-            {
-                window = Run(display.Number, "search", "--name", "Long Arm").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-                if (window.Length == 0) Thread.Sleep(200);
-            }
+            string window = display.FindWindow();
             Assert.True(window.Length > 0, "the window did not open");
             // The window opens small and then grows to fit the display: measure it once the game is up.
             Thread.Sleep(4000);
-            var geometry = Run(display.Number, "getwindowgeometry", "--shell", window).Split('\n')
-                .Where(l => l.Contains('=')).ToDictionary(l => l.Split('=')[0], l => int.Parse(l.Split('=')[1], CultureInfo.InvariantCulture));
+            var geometry = display.Geometry(window);
             int width = geometry["WIDTH"], height = geometry["HEIGHT"];
 
             string Px(double v) => ((int)Math.Round(v)).ToString(CultureInfo.InvariantCulture);
             // The window is the 9:16 viewport: canvas units are 1080 × 1920 with the origin in the middle, the world 5.625 × 10.
-            void MoveCanvas(double x, double y) => Run(display.Number, "mousemove", "--window", window, Px((x / 1080 + 0.5) * width), Px((0.5 - y / 1920) * height));
-            void MoveWorld(double x, double y) => Run(display.Number, "mousemove", "--window", window, Px((x / 5.625 + 0.5) * width), Px((0.5 - y / 10) * height));
-            void Hold(bool down) { Run(display.Number, down ? "mousedown" : "mouseup", "1"); Thread.Sleep(120); }
+            void MoveCanvas(double x, double y) => display.Xdotool("mousemove", "--window", window, Px((x / 1080 + 0.5) * width), Px((0.5 - y / 1920) * height));
+            void MoveWorld(double x, double y) => display.Xdotool("mousemove", "--window", window, Px((x / 5.625 + 0.5) * width), Px((0.5 - y / 10) * height));
+            void Hold(bool down) { display.Xdotool(down ? "mousedown" : "mouseup", "1"); Thread.Sleep(120); }
             void Click(double x, double y) { MoveCanvas(x, y); Thread.Sleep(150); Hold(true); Hold(false); }
-            void Shot() { Run(display.Number, "keydown", "--window", window, "Print"); Thread.Sleep(150); Run(display.Number, "keyup", "--window", window, "Print"); Thread.Sleep(500); }
+            void Shot() { display.Xdotool("keydown", "--window", window, "Print"); Thread.Sleep(150); display.Xdotool("keyup", "--window", window, "Print"); Thread.Sleep(500); }
 
             Shot();                                   // home
             Click(0, -470);                           // Classic

@@ -145,4 +145,66 @@ public sealed class ButtonSystemTests : IDisposable
         Assert.Empty(under);
         Assert.Single(over);
     }
+    public enum Place { UnderTheModal, InsideTheModal, AfterTheModal, NoModal }
+
+    [Theory]
+    [InlineData(Place.UnderTheModal, 0, true)]
+    [InlineData(Place.InsideTheModal, 1, true)]
+    [InlineData(Place.AfterTheModal, 1, true)]
+    [InlineData(Place.NoModal, 1, false)]
+    public void An_open_modal_lets_presses_reach_only_its_own_buttons_and_those_above_it(Place place, int expectedClicks, bool taken)
+    {
+        // Earlier in the tree is under: the button under the popup is made before it.
+        var under = place == Place.UnderTheModal ? MakeButton("Replay", Vector3.Zero) : default;
+        var popup = engine.CreateObject("Popup", canvas.Transform);
+        if (place != Place.NoModal) popup.AddComponent<Modal>();
+        var (button, clicks) = place switch
+        {
+            Place.UnderTheModal => under,
+            Place.InsideTheModal => MakeButton("Later", Vector3.Zero, popup.Transform),
+            _ => MakeButton("Close", Vector3.Zero),
+        };
+
+        input.Mouse = Centre;
+        engine.Frame(0.02f);
+        Assert.Equal(expectedClicks == 1, button.IsHovered);
+        Press(Centre);
+        Assert.Equal(taken, engine.Input.PressTaken);
+        Assert.Equal(expectedClicks == 1 ? new Vector3(0.95f) : Vector3.One, button.Transform.LocalScale);
+        Release(Centre);
+
+        Assert.Equal(expectedClicks, clicks.Count);
+    }
+
+    [Fact]
+    public void A_press_far_from_any_button_is_taken_while_a_modal_is_open_and_free_once_it_closes()
+    {
+        var popup = engine.CreateObject("Popup", canvas.Transform);
+        popup.AddComponent<Modal>();
+        Press(Outside);
+        Assert.True(engine.Input.PressTaken);
+        Release(Outside);
+        popup.SetActive(false);
+        Press(Outside);
+        Assert.False(engine.Input.PressTaken);
+    }
+
+    [Fact]
+    public void A_canvas_sorted_higher_is_on_top_for_presses_as_it_is_for_drawing()
+    {
+        // An ad's card hangs on a canvas of its own, drawn over the interface though it comes first in the tree.
+        canvas.GetComponent<Canvas>()!.sortingOrder = 120;
+        var (_, close) = MakeButton("Close", Vector3.Zero);
+        var interfaceCanvas = engine.CreateObject("Interface");
+        interfaceCanvas.AddComponent<Canvas>();
+        var errorPopup = engine.CreateObject("Error", interfaceCanvas.Transform);
+        errorPopup.AddComponent<Modal>();
+        var (_, dismiss) = MakeButton("Dismiss", Vector3.Zero, errorPopup.Transform);
+
+        Press(Centre);
+        Release(Centre);
+
+        Assert.Single(close);
+        Assert.Empty(dismiss);
+    }
 }

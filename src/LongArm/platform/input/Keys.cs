@@ -6,5 +6,7 @@ public static class Keys
     public const int Escape = 256;
     public const int Enter = 257;
     public const int Backspace = 259;
+    public const int PrintScreen = 283;
     public const int F11 = 300;
+    public const int KeypadEnter = 335;
 }

@@ -26,6 +26,9 @@ public sealed class PointerInput
     public IReadOnlyList<Touch> Touches => touches;
     public int TouchCount => touches.Count;
 
+    /// <summary>An open modal popup took this frame's press for the interface: the world must not act on it.</summary>
+    public bool PressTaken { get; internal set; }
+
     /// <summary>Keys (backend key codes) that went down this frame.</summary>
     public bool KeyPressed(int key) => keysPressed.Contains(key);
 
@@ -34,6 +37,7 @@ public sealed class PointerInput
         raw.Touches.Clear();
         raw.Keys.Clear();
         Source?.Sample(raw);
+        PressTaken = false;
 
         MousePosition = viewport.WindowToViewport(raw.MousePosition);
         MouseButtonWentDown = raw.PrimaryButtonDown && !previousButton;

@@ -1,15 +1,22 @@
 using System.Numerics;
+using LongArm.Platform.Rendering;
 
 namespace LongArm.Platform.UI;
 
 /// <summary>
 /// Feeds the pointer to the buttons once per frame: the topmost active button under a press is held,
-/// and it clicks when the release is inside it too.
+/// and it clicks when the release is inside it too. Topmost is as drawn: the higher canvas sorting
+/// order first, then later in the tree. An open <see cref="Modal"/> hides every button under it, and
+/// while one is open every press belongs to the interface (<see cref="Input.PointerInput.PressTaken"/>).
 /// </summary>
 public sealed class ButtonSystem : IFrameSystem
 {
-    readonly List<Button> buttons = new();
+    /// <summary>A button or a modal, with the sorting order of the canvas it is drawn on.</summary>
+    readonly record struct Layer(Component Part, int CanvasOrder);
+
+    readonly List<Layer> layers = new();
     Button? pressed;
+    bool modalOpen;
 
     /// <summary>While this answers true, presses on buttons are ignored (a screen change is under way).</summary>
     public Func<bool>? IsBlocked { get; set; }
@@ -22,12 +29,13 @@ public sealed class ButtonSystem : IFrameSystem
         var input = engine.Input;
         var vp = engine.Viewport;
         var pointer = input.TouchCount > 0 ? input.Touches[0].Position : input.MousePosition;
-        var canvasPoint = new Vector2(pointer.X / vp.Width * Rendering.Canvas.ReferenceWidth - Rendering.Canvas.ReferenceWidth / 2,
-                                      pointer.Y / vp.Height * Rendering.Canvas.ReferenceHeight - Rendering.Canvas.ReferenceHeight / 2);
+        var canvasPoint = new Vector2(pointer.X / vp.Width * Canvas.ReferenceWidth - Canvas.ReferenceWidth / 2,
+                                      pointer.Y / vp.Height * Canvas.ReferenceHeight - Canvas.ReferenceHeight / 2);
         bool down = input.MouseButtonWentDown || (input.TouchCount == 1 && input.Touches[0].Phase == Input.TouchPhase.Began);
         bool up = input.MouseButtonWentUp || (input.TouchCount == 1 && input.Touches[0].Phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled);
 
         var top = TopmostAt(engine, canvasPoint);
+        if (down && modalOpen) input.PressTaken = true;
         if (top != Hovered)
         {
             if (Hovered != null && !Hovered.SceneObject.IsDestroyed) Hovered.SetHovered(false);
@@ -58,15 +66,39 @@ public sealed class ButtonSystem : IFrameSystem
 
     Button? TopmostAt(Engine engine, Vector2 canvasPoint)
     {
-        buttons.Clear();
+        layers.Clear();
+        modalOpen = false;
         var roots = engine.Roots;
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(buttons);
-        // Later in the tree draws on top, so it gets the click.
-        for (int i = buttons.Count - 1; i >= 0; i--)
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], canvasOrder: null);
+
+        // In tree order, so among equal canvases the later one wins; an open modal wins where it is on top.
+        Layer? best = null;
+        for (int i = 0; i < layers.Count; i++)
         {
-            var b = buttons[i];
-            if (b.IsActiveAndEnabled && b.interactable && b.Contains(canvasPoint)) return b;
+            var layer = layers[i];
+            bool modal = layer.Part is Modal;
+            modalOpen |= modal;
+            if (best is { } b && layer.CanvasOrder < b.CanvasOrder) continue;
+            if (!modal && (layer.Part is not Button { interactable: true } button || !button.Contains(canvasPoint))) continue;
+            best = layer;
         }
-        return null;
+        return best?.Part as Button;
+    }
+
+    // Active objects only, in tree order; the outermost canvas sets the sorting order, as in drawing.
+    void Collect(SceneObject obj, int? canvasOrder)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // Index loops: the read-only list views would box an enumerator every frame.
+        var components = obj.Components;
+        for (int i = 0; canvasOrder == null && i < components.Count; i++)
+            if (components[i] is Canvas { Enabled: true } canvas) canvasOrder = canvas.sortingOrder;
+        if (canvasOrder is int order)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Button or Modal && components[i].Enabled) layers.Add(new Layer(components[i], order));
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, canvasOrder);
     }
 }

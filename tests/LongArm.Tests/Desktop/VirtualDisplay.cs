@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace LongArm.Tests.Desktop;
+
+/// <summary>An Xvfb display of 1280 × 1024 with no window manager, and xdotool to drive it as a player would.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    readonly Process xvfb;
+
+    public VirtualDisplay()
+    {
+        for (Number = 90; Number < 140 && File.Exists($"/tmp/.X{Number}-lock"); Number++) { }
+        xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{Number} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{Number}"); i++) Thread.Sleep(100);
+    }
+
+    public int Number { get; }
+
+    /// <summary>Runs xdotool on this display and returns what it printed.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = $":{Number}";
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output;
+    }
+
+    /// <summary>The game's window, once it has opened (empty if it never does).</summary>
+    public string FindWindow(string title = "Long Arm")
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            var window = Xdotool("search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            if (window.Length > 0) return window;
+            Thread.Sleep(200);
+        }
+        return "";
+    }
+
+    /// <summary>Where the window is and how big: X, Y, WIDTH, HEIGHT.</summary>
+    public Dictionary<string, int> Geometry(string window) =>
+        Xdotool("getwindowgeometry", "--shell", window).Split('\n')
+            .Where(l => l.Contains('='))
+            .ToDictionary(l => l.Split('=')[0], l => int.Parse(l.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+
+    public void Dispose()
+    {
+        try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        xvfb.Dispose();
+    }
+}
