@@ -3,7 +3,10 @@ using LongArm.Platform.Rendering;
 
 namespace LongArm.UI;
 
-/// <summary>Collects every error the game logs and shows them all, oldest first, under the title "Error".</summary>
+/// <summary>
+/// Collects every error the game logs and shows them all, oldest first, under the title "Error". What the
+/// preferences found wrong at start-up, before any scene could listen, is shown once the popup starts.
+/// </summary>
 public sealed class ErrorHandlePopUp : Component
 {
     public ImageRenderer? PopUp;
@@ -17,12 +20,23 @@ public sealed class ErrorHandlePopUp : Component
         DiagnosticLog.MessageLogged += OnMessage;
     }
 
+    protected internal override void Start()
+    {
+        if (Engine.Preferences.TakeNotice() is { } notice) Show(notice);
+    }
+
     protected internal override void OnDisable() => DiagnosticLog.MessageLogged -= OnMessage;
 
     void OnMessage(string message, string stackTrace, LogKind kind)
     {
         // Scene objects belong to the main thread; the services report their errors there too.
-        if (kind != LogKind.Error || Environment.CurrentManagedThreadId != mainThread || PopUp == null || PopUp.SceneObject.IsDestroyed) return;
+        if (kind != LogKind.Error || Environment.CurrentManagedThreadId != mainThread) return;
+        Show(message);
+    }
+
+    void Show(string message)
+    {
+        if (PopUp == null || PopUp.SceneObject.IsDestroyed) return;
         error = error + "\n" + message;
         var popup = PopUp.SceneObject;
         popup.SetActive(true);

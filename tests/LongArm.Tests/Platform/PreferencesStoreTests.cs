@@ -323,6 +323,83 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
+    sealed class RefusingFiles(bool refuseRead = false, bool refuseWrite = false) : IPreferencesFiles
+    {
+        readonly IPreferencesFiles disk = DiskPreferencesFiles.Instance;
+        public string Resolve(string path) => disk.Resolve(path);
+        public PreferencesFileKind Inspect(string path) => disk.Inspect(path);
+        public byte[] Read(string path) => refuseRead ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : disk.Read(path);
+        public bool TryCopy(string from, string to) => disk.TryCopy(from, to);
+        public void Replace(string path, byte[] contents)
+        {
+            if (refuseWrite) throw new IOException("No space left on device");
+            disk.Replace(path, contents);
+        }
+        public bool IsLockedElsewhere(string folder) => disk.IsLockedElsewhere(folder);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsLeftAloneAndTheRunDoesNotSave()
+    {
+        const string original = """{"int":{"level":5}}""";
+        File.WriteAllText(FilePath, original);
+
+        var store = new PreferencesStore(FilePath, new RefusingFiles(refuseRead: true));
+        store.SetInt("level", 9);
+
+        Assert.Equal(9, store.GetInt("level"));
+        Assert.False(store.Saves);
+        Assert.Equal(original, File.ReadAllText(FilePath));
+        Assert.Empty(Aside());
+        Assert.Contains("not saved", store.TakeNotice());
+        Assert.Contains(FilePath, Assert.Single(log, l => l.Kind == LogKind.Error).Message);
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedAndNeverThrowsIntoTheCaller()
+    {
+        var store = new PreferencesStore(FilePath, new RefusingFiles(refuseWrite: true));
+
+        store.SetInt("level", 2);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("name", "x");
+        store.DeleteKey("name");
+
+        Assert.Equal((2, 0.5f), (store.GetInt("level"), store.GetFloat("volume")));
+        Assert.Equal(4, log.Count(l => l.Kind == LogKind.Error && l.Message.Contains("No space left on device")));
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void AFolderLockedByAnotherCopyIsReadButNeverWritten()
+    {
+        const string original = """{"int":{"level":5}}""";
+        File.WriteAllText(FilePath, original);
+        using var otherCopy = new FileStream(Path.Combine(folder, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+
+        var store = new PreferencesStore(FilePath);
+        store.SetInt("level", 6);
+
+        Assert.Equal(6, store.GetInt("level"));
+        Assert.False(store.Saves);
+        Assert.Equal(original, File.ReadAllText(FilePath));
+        Assert.Contains("another running copy", store.TakeNotice());
+    }
+
+    [Fact]
+    public void AFolderThisCopyLockedIsWrittenAsUsual()
+    {
+        Assert.True(DataFolderLock.TryTake(folder, out var held));
+        using (held)
+        {
+            var store = new PreferencesStore(FilePath);
+            store.SetInt("level", 6);
+            Assert.True(store.Saves);
+            Assert.Equal(6, new PreferencesStore(FilePath).GetInt("level"));
+        }
+        Assert.Empty(log);
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
