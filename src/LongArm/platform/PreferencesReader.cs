@@ -17,6 +17,9 @@ internal static class PreferencesReader
         public readonly List<string> Problems = new();
     }
 
+    // Text values longer than this are not repeated in the description of a bad entry.
+    const int QuotedLength = 40;
+
     static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     public static Tables Read(ReadOnlySpan<byte> json)
@@ -133,7 +136,7 @@ internal static class PreferencesReader
     {
         JsonTokenType.StartObject => "an object",
         JsonTokenType.StartArray => "an array",
-        JsonTokenType.String => "text",
+        JsonTokenType.String => reader.ValueSpan.Length <= QuotedLength ? $"\"{Encoding.UTF8.GetString(reader.ValueSpan)}\"" : "text",
         _ => Encoding.UTF8.GetString(reader.ValueSpan),
     };
 }

@@ -157,7 +157,7 @@ public sealed class PreferencesStore
             return;
         }
         DiagnosticLog.LogError($"The preferences file {FilePath} is damaged ({Describe(problems)}); the valid values are kept and the damaged file was copied to {copy}.");
-        notices.Add($"Damaged preferences were found and repaired; all the progress that could be read is kept. A copy of the damaged file is at {copy}.");
+        notices.Add($"Damaged preferences were found and repaired; the progress that could be read is kept. A copy of the damaged file is at {copy}");
         Save();
     }
 

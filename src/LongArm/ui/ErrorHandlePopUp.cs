@@ -1,3 +1,4 @@
+using System.Text;
 using LongArm.Platform;
 using LongArm.Platform.Rendering;
 
@@ -9,6 +10,9 @@ namespace LongArm.UI;
 /// </summary>
 public sealed class ErrorHandlePopUp : Component
 {
+    // About as many characters as fit across the window's text at its size; longer lines are broken.
+    const int LineLength = 46;
+
     public ImageRenderer? PopUp;
     public string error = "";
 
@@ -42,7 +46,37 @@ public sealed class ErrorHandlePopUp : Component
         popup.SetActive(true);
         var children = popup.Transform.Children;
         if (children.Count > 0 && children[0].SceneObject.GetComponent<TextRenderer>() is { } title) title.text = "Error";
-        if (children.Count > 1 && children[1].SceneObject.GetComponent<TextRenderer>() is { } body) body.text = error;
+        if (children.Count > 1 && children[1].SceneObject.GetComponent<TextRenderer>() is { } body) body.text = Wrap(error);
+    }
+
+    // Breaks at spaces where it can, and inside a word (a long file path) where it must.
+    static string Wrap(string text)
+    {
+        var wrapped = new StringBuilder();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (i > 0) wrapped.Append('\n');
+            int width = 0;
+            foreach (var word in lines[i].Split(' '))
+            {
+                var rest = word.AsSpan();
+                if (width > 0 && width + 1 + rest.Length <= LineLength)
+                {
+                    wrapped.Append(' ');
+                    width++;
+                }
+                else if (width > 0)
+                {
+                    wrapped.Append('\n');
+                    width = 0;
+                }
+                for (; rest.Length > LineLength; rest = rest[LineLength..]) wrapped.Append(rest[..LineLength]).Append('\n');
+                wrapped.Append(rest);
+                width += rest.Length;
+            }
+        }
+        return wrapped.ToString();
     }
 
     public void Dismiss() => PopUp?.SceneObject.SetActive(false);

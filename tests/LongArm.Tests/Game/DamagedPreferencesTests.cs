@@ -2,6 +2,7 @@ using System.Text.Json;
 using LongArm.Desktop;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Platform.Rendering;
 using LongArm.UI;
 
 namespace LongArm.Tests.Game;
@@ -36,6 +37,10 @@ public sealed class DamagedPreferencesTests : IDisposable
         Assert.True(popup.PopUp!.SceneObject.ActiveSelf);
         Assert.Contains("Damaged preferences were found", popup.error);
         Assert.Contains(s.PrefsPath + ".damaged-", popup.error);
+        // The window's text does not wrap by itself: long lines, a long path among them, arrive broken.
+        var body = popup.PopUp.SceneObject.Transform.Children[1].SceneObject.GetComponent<TextRenderer>()!.text;
+        Assert.All(body.Split('\n'), line => Assert.InRange(line.Length, 0, 46));
+        Assert.Contains(s.PrefsPath + ".damaged-", body.Replace("\n", ""));
         var home = Find<UIPanelHome>(s.Engine, "PanelHome");
         Assert.Equal("play level 4", home.playableLevel!.text);
 
