@@ -19,6 +19,15 @@ if (options.Help)
 if (options.ExportSounds != null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
 
+// One window per data folder: a second copy would keep its own progress and overwrite the first one's.
+var dataFolder = PreferencesStore.DefaultFolder();
+if (!DataFolderLock.TryTake(dataFolder, out var folderLock))
+{
+    Console.Error.WriteLine($"long-arm: another copy of the game is already running on {dataFolder}; close it first");
+    return 1;
+}
+using var heldFolder = folderLock;
+
 if (!DesktopWindow.HasDisplay(out var reason))
 {
     Console.Error.WriteLine($"long-arm: no display to open the window on ({reason}); try --headless");
@@ -38,7 +47,6 @@ if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
 }
 
 // Initialise: the player's data folder holds the preferences and the log.
-var dataFolder = PreferencesStore.DefaultFolder();
 DiagnosticLog.Configure(Console.Error, Path.Combine(dataFolder, "long-arm.log"));
 var input = new ScriptedInputSource { Fallback = new RaylibInputSource() };
 // The sounds are made on a worker thread while the game boots, so none is made mid-frame.

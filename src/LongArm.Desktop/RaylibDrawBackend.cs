@@ -23,6 +23,8 @@ public sealed class RaylibDrawBackend : IDisposable
     static readonly GameColor DefaultBackground = new(0.16f, 0.18f, 0.24f);
     const int FontLoadSize = 96;
     const int FontCharCount = 256;
+    // The distance between the lines of a text with line breaks, in font sizes.
+    const float LineSpacing = 1.25f;
 
     readonly ConditionalWeakTable<PolygonRenderer, PolygonCache> polygons = new();
     readonly ConditionalWeakTable<GameTexture, UploadedTexture> textures = new();
@@ -206,12 +208,9 @@ public sealed class RaylibDrawBackend : IDisposable
     void DrawText(TextRenderer text, Matrix3x2 m, GameColor tint)
     {
         if (string.IsNullOrEmpty(text.text) || text.fontSize <= 0) return;
-        float width = 0;
-        foreach (char ch in text.text) width += advances[CharIndex(ch)];
-        float startX = text.alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 };
-        // Glyphs are laid out y-down at the loaded size, centred on the line's middle; local space is y-up.
+        // Glyphs are laid out y-down at the loaded size, centred on the first line's middle; local space is y-up.
         float k = text.fontSize / font.BaseSize;
-        var glyphsToWindow = Matrix3x2.CreateTranslation(startX, -font.BaseSize / 2f)
+        var glyphsToWindow = Matrix3x2.CreateTranslation(0, -font.BaseSize / 2f)
                              * Matrix3x2.CreateScale(k, -k)
                              * Matrix3x2.CreateTranslation(text.offset)
                              * m;
@@ -226,12 +225,12 @@ public sealed class RaylibDrawBackend : IDisposable
         {
             float d = Math.Clamp(text.fontSize * PixelScale(m) / 40f, 1f, 2f);
             var outlineColor = ToRaylib(text.outlineColor, tint);
-            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(d, d), outlineColor);
-            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(-d, d), outlineColor);
-            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(d, -d), outlineColor);
-            DrawGlyphs(text.text, glyphsToWindow * Matrix3x2.CreateTranslation(-d, -d), outlineColor);
+            DrawGlyphs(text.text, text.alignment, glyphsToWindow * Matrix3x2.CreateTranslation(d, d), outlineColor);
+            DrawGlyphs(text.text, text.alignment, glyphsToWindow * Matrix3x2.CreateTranslation(-d, d), outlineColor);
+            DrawGlyphs(text.text, text.alignment, glyphsToWindow * Matrix3x2.CreateTranslation(d, -d), outlineColor);
+            DrawGlyphs(text.text, text.alignment, glyphsToWindow * Matrix3x2.CreateTranslation(-d, -d), outlineColor);
         }
-        DrawGlyphs(text.text, glyphsToWindow, ToRaylib(text.color, tint));
+        DrawGlyphs(text.text, text.alignment, glyphsToWindow, ToRaylib(text.color, tint));
         if (mirrored)
         {
             Rlgl.DrawRenderBatchActive();
@@ -240,19 +239,30 @@ public sealed class RaylibDrawBackend : IDisposable
     }
 
     // Glyph by glyph under a pushed matrix: raylib's string overloads marshal a new buffer on every call.
-    unsafe void DrawGlyphs(string text, Matrix3x2 glyphsToWindow, RlColor color)
+    // Each line of a text that holds line breaks is aligned on its own width, the next one a line lower.
+    unsafe void DrawGlyphs(string text, TextAlign alignment, Matrix3x2 glyphsToWindow, RlColor color)
     {
         if (color.A == 0) return;
         // System.Numerics keeps the translation in M41/M42, which is where rlgl's column-major array has it.
         var matrix = new Matrix4x4(glyphsToWindow);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(&matrix.M11);
-        float x = 0;
-        foreach (char ch in text)
+        float y = 0;
+        for (int start = 0; start <= text.Length; start++)
         {
-            int code = CharIndex(ch);
-            if (code > ' ') DrawTextCodepoint(font, code, new Vector2(x, 0), font.BaseSize, color);
-            x += advances[code];
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            float width = 0;
+            for (int i = start; i < end; i++) width += advances[CharIndex(text[i])];
+            float x = alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 };
+            for (int i = start; i < end; i++)
+            {
+                int code = CharIndex(text[i]);
+                if (code > ' ') DrawTextCodepoint(font, code, new Vector2(x, y), font.BaseSize, color);
+                x += advances[code];
+            }
+            y += font.BaseSize * LineSpacing;
+            start = end;
         }
         Rlgl.PopMatrix();
     }

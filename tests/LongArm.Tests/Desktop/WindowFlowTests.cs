@@ -24,6 +24,8 @@ public class WindowFlowTests
                                   "--screenshot-dir", folder, "--quit-after", "40" })
             game.ArgumentList.Add(a);
         game.Environment["DISPLAY"] = $":{display.Number}";
+        // A data folder of its own, so a game the developer has open does not refuse this copy.
+        game.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         using var process = Process.Start(game)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();

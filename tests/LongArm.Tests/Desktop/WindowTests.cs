@@ -18,6 +18,9 @@ public class WindowTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // A data folder of its own, so a game the developer has open does not refuse this copy.
+        var dataHome = Path.Combine(Path.GetTempPath(), $"long-arm-window-{Guid.NewGuid():N}");
+        start.Environment["XDG_DATA_HOME"] = dataHome;
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -38,5 +41,6 @@ public class WindowTests
         Assert.True(colours.Count > 20, $"the screenshot looks blank ({colours.Count} colours)");
         File.Delete(shot);
         File.Delete(prefs);
+        Directory.Delete(dataHome, recursive: true);
     }
 }
