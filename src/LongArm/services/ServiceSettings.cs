@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using LongArm.Platform;
+using LongArm.Platform.Content;
 
 namespace LongArm.Services;
 
@@ -70,14 +71,10 @@ public sealed class ServiceSettings
 
     public static ServiceSettings? Parse(string json, string fileName, out string? error)
     {
-        JsonDocument document;
-        try
+        var document = ContentJson.Parse(json, fileName, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }, out var parseError);
+        if (document == null)
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            error = $"{fileName}: not valid JSON ({e.Message})";
+            error = parseError.ToString();
             return null;
         }
         using (document)

@@ -71,15 +71,9 @@ public sealed class SceneLoad
     /// <summary>Every string in the file that looks like a content name of another folder (templates/, levels/, pictures/).</summary>
     static void CollectNames(string json, List<string> names)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            Walk(doc.RootElement, names);
-        }
-        catch (JsonException)
-        {
-            // The scene's own check reports the broken file.
-        }
+        // A broken file is left to the scene's own check, which reports it.
+        using var doc = ContentJson.Parse(json, "", out _);
+        if (doc != null) Walk(doc.RootElement, names);
     }
 
     static void Walk(JsonElement e, List<string> names)

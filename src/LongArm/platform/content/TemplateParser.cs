@@ -24,14 +24,10 @@ internal sealed class TemplateParser
     public static Template? Parse(string name, string file, string json, List<ContentError> errors)
     {
         var parser = new TemplateParser(file, errors);
-        JsonDocument doc;
-        try
+        var doc = ContentJson.Parse(json, file, out var parseError);
+        if (doc == null)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            errors.Add(new ContentError(file, "", $"not valid JSON: {e.Message}"));
+            errors.Add(parseError);
             return null;
         }
         using (doc)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using LongArm.Platform.Content;
 
 namespace LongArm.Platform.Input;
 
@@ -56,16 +57,13 @@ public sealed class PointerScript
 
     public static PointerScript? Parse(string json, string where, List<string> errors)
     {
-        try
+        using var doc = ContentJson.Parse(json, where, out var error);
+        if (doc == null)
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return Parse(doc.RootElement, where, errors);
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{where}: not valid JSON ({e.Message})");
+            errors.Add(error.ToString());
             return null;
         }
+        return Parse(doc.RootElement, where, errors);
     }
 
     static void ReadStep(JsonElement s, string where, List<PointerStep> steps, List<string> errors)
