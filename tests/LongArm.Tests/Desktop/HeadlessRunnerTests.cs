@@ -90,12 +90,17 @@ public class HeadlessRunnerTests
         Assert.DoesNotContain('\n', error);
     }
 
-    [Fact]
-    public void A_bad_script_file_stops_the_run_with_exit_code_2()
+    [Theory]
+    [InlineData("""{"steps":[{"t":0.1,"jump":[0,0]}],"until":1}""", "unknown field 'jump'")]
+    [InlineData("""{"steps":[{"t":0.1,"down":["x",0]}],"until":1}""", "steps[0].down: a position [x, y]")]
+    [InlineData("""{"steps":[{"t":0.1,"down":[0,0]},{"t":0.2,"move":null}],"until":1}""", "steps[1].move: a position [x, y]")]
+    [InlineData("""{"steps":[{"t":0.1,"down":[true,{}]}],"until":1}""", "steps[0].down: a position [x, y]")]
+    [InlineData("""{"steps":[],"until":1e30}""", "until: a number of seconds")]
+    public void A_bad_script_file_stops_the_run_with_one_line_and_exit_code_2(string script, string expected)
     {
-        var script = Temp("bad.json", """{"steps":[{"t":0.1,"jump":[0,0]}],"until":1}""");
-        var (result, lines) = Run("--headless", "--level", "1", "--script", script);
+        var (result, lines) = Run("--headless", "--level", "1", "--script", Temp("bad.json", script));
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains(lines, l => l.TryGetProperty("log", out var m) && m.GetString()!.Contains("unknown field 'jump'"));
+        var error = Assert.Single(lines, l => l.TryGetProperty("kind", out var k) && k.GetString() == "error");
+        Assert.Contains(expected, error.GetProperty("log").GetString());
     }
 }
