@@ -64,14 +64,9 @@ public static class LevelLauncher
             if (level?.Solution == null) error = "the level has no solution script";
             return level?.Solution;
         }
-        string json;
-        try
+        if (!TextFile.TryRead(script, out var json, out var reason))
         {
-            json = File.ReadAllText(script);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"the script {script} cannot be read: {e.Message}";
+            error = $"the script {script} {reason}";
             return null;
         }
         var problems = new List<string>();

@@ -56,14 +56,9 @@ public sealed class ServiceSettings
     /// <summary>Reads and checks a settings file; on a problem returns null with a one-line <paramref name="error"/>.</summary>
     public static ServiceSettings? Load(string path, out string? error)
     {
-        string text;
-        try
+        if (!TextFile.TryRead(path, out var text, out var reason))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"The settings file {path} cannot be read: {e.Message}";
+            error = $"The settings file {path} {reason}.";
             return null;
         }
         return Parse(text, Path.GetFileName(path), out error);

@@ -35,7 +35,7 @@ public sealed class SceneLoad
             readScene = true;
             var names = new List<string>();
             var file = Path.Combine(library.Root, "scenes", Name + ".json");
-            if (File.Exists(file)) CollectNames(File.ReadAllText(file), names);
+            if (TextFile.TryRead(file, out var text, out _)) CollectNames(text, names);
             foreach (var n in names.Distinct()) if (!library.IsLoaded(n)) toLoad.Enqueue(n);
             total = toLoad.Count + 1;
             return false;
