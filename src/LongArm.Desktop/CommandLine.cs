@@ -42,6 +42,10 @@ public sealed class CommandLine
           --script FILE|solution   the pointer script to play; "solution" replays the level's own
                                    (without one, nothing is pressed)
           --level-file FILE        play this level template file in place of the level's own
+                                   The summary's outcome is won, lost, undecided (the script ended
+                                   first) or refused (the level could not be played; its errors
+                                   are logged). Exit code 0: played; 1: the game cannot start;
+                                   2: a bad argument, script or settings file; 3: level refused.
 
         Both:
           --prefs FILE             the preferences file (headless default: a fresh temporary one;

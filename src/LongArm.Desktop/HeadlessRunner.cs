@@ -20,6 +20,9 @@ public static class HeadlessRunner
     const float AfterDecision = 2.6f;
     static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>The exit code of a level that was refused (a damaged or missing level file, a level with no template), not played.</summary>
+    public const int RefusedExitCode = 3;
+
     public sealed record Result(int ExitCode, string Outcome);
 
     public static Result Run(CommandLine options, TextWriter output)
@@ -65,7 +68,7 @@ public static class HeadlessRunner
         {
             if (!engine.LoadScene("Game")) return Finish(engine, options, output, 1);
             var template = LevelLauncher.Start(engine, options.Mode, options.Level!.Value, options.LevelFile);
-            if (template == null) return Finish(engine, options, output, 0);
+            if (template == null) return Finish(engine, options, output, RefusedExitCode, refused: true);
             var script = LevelLauncher.ReadScript(options.Script, template, out var error);
             if (error != null)
             {
@@ -94,10 +97,10 @@ public static class HeadlessRunner
         }
     }
 
-    static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode)
+    static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode, bool refused = false)
     {
         var c = GameController.instance;
-        string outcome = c == null ? "undecided" : c.is_win_game ? "won" : c.is_lose_game ? "lost" : "undecided";
+        string outcome = refused ? "refused" : c == null ? "undecided" : c.is_win_game ? "won" : c.is_lose_game ? "lost" : "undecided";
         var summary = new JsonObject
         {
             ["mode"] = options.Mode.ToString(),

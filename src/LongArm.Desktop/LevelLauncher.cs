@@ -11,8 +11,9 @@ public static class LevelLauncher
     public const string ExternalLevelName = "levels/external";
 
     /// <summary>
-    /// Creates the level. A damaged level file is logged as an error and nothing is created; the
-    /// template played (null when none) is returned so its solution can be replayed.
+    /// Creates the level and returns the template played, so its solution can be replayed. A level
+    /// that cannot be played (a damaged or missing level file, a number with no template) is logged
+    /// as an error, nothing is created and null is returned.
     /// </summary>
     public static Template? Start(Engine engine, ModeGame mode, int level, string? levelFile)
     {
@@ -47,10 +48,12 @@ public static class LevelLauncher
             }
             controller.listLevel[t - 1] = external;
         }
+        var before = controller.mapInstance;
         controller.LoadLevelOfMode(mode, level);
         // As the level grid does: a level below the progress is a replay.
         controller.is_replay_level = level < GameData.Progress(mode);
-        if (controller.mapInstance == null || controller.mapInstance.IsDestroyed) return null;
+        var map = controller.mapInstance;
+        if (map == null || map == before || map.IsDestroyed) return null;
         return hasTemplate ? controller.listLevel[t - 1] : null;
     }
 
