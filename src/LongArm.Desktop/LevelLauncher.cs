@@ -54,7 +54,7 @@ public static class LevelLauncher
         controller.is_replay_level = level < GameData.Progress(mode);
         var map = controller.mapInstance;
         if (map == null || map == before || map.IsDestroyed) return null;
-        return hasTemplate ? controller.listLevel[t - 1] : null;
+        return controller.listLevel[t - 1]?.Get(new List<ContentError>());
     }
 
     /// <summary>The script named on the command line: a file, "solution" (the level's own) or none.</summary>
