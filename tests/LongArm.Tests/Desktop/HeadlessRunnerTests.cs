@@ -53,7 +53,7 @@ public class HeadlessRunnerTests
     [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"NoSuchThing\"}]}", "broken.json")]
     [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"Level\",\"levelEvent\":\"Bam\"}]}", "broken.json")]
     [InlineData("{\"name\":\"\\ud800\"}", "broken.json: name: a text with an unpaired surrogate")]
-    [InlineData(null, "no such file")]
+    [InlineData(null, "does not exist")]
     public void A_damaged_or_missing_level_file_is_refused_with_its_errors_and_exit_code_3(string? content, string error)
     {
         var file = content == null ? Path.Combine(Path.GetTempPath(), $"long-arm-{Guid.NewGuid():N}-broken.json") : Temp("broken.json", content);

@@ -51,7 +51,7 @@ public sealed class TextFileTests : IDisposable
     [InlineData("link to a device", "is empty or not a regular file")]
     [InlineData("pipe", "is empty or not a regular file")]
     [InlineData("folder", "is a folder")]
-    [InlineData("missing", "no such file")]
+    [InlineData("missing", "does not exist")]
     [InlineData("empty", "is empty")]
     [InlineData("over the cap", "is larger than 4 MiB")]
     public void Only_a_regular_file_within_the_cap_is_read(string kind, string expected)

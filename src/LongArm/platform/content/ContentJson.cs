@@ -30,88 +30,111 @@ public static class ContentJson
             error = new ContentError(file, "", $"not valid JSON ({e.Message.ReplaceLineEndings(" ")})");
             return null;
         }
-        var root = document.RootElement;
-        // The root's own fields are named after it, as the template reader names them; its children start a fresh path.
-        var broken = root.ValueKind == JsonValueKind.Object ? FindInObject(root, TextOf(root, "name") ?? "", "") : FindInValue(root, "");
-        if (broken is { } b)
+        var problem = FindInObject(document.RootElement, isRoot: true);
+        if (problem != null)
         {
             document.Dispose();
-            error = new ContentError(file, b.Where, b.Message);
+            error = new ContentError(file, problem.Where(), problem.Message);
             return null;
         }
         error = default;
         return document;
     }
 
+    /// <summary>
+    /// The first broken text and where it is. The place is put together only once a problem is
+    /// found, on the way back out, so a long name is never copied into a path per object.
+    /// </summary>
+    sealed class Problem
+    {
+        readonly List<(char Separator, string Text)> parts = new();
+
+        public Problem(string message) => Message = message;
+
+        public string Message { get; }
+
+        public Problem Within(char separator, string text)
+        {
+            parts.Add((separator, text));
+            return this;
+        }
+
+        public string Where()
+        {
+            var where = new System.Text.StringBuilder();
+            for (int i = parts.Count - 1; i >= 0; i--)
+            {
+                if (where.Length > 0 && parts[i].Separator != '\0') where.Append(parts[i].Separator);
+                where.Append(parts[i].Text);
+            }
+            return where.ToString();
+        }
+    }
+
     // Places are named as content errors name them: objects by their names from the root down
     // ("Guard"), a component by its type ("Guard/Level"), then the field ("Guard/Level.levelEvent");
-    // anything else by keys and indices ("ads.bannerId", "steps[0].down").
-    static (string Where, string Message)? FindInObject(JsonElement e, string path) => FindInObject(e, path, path);
-
-    static (string Where, string Message)? FindInObject(JsonElement e, string path, string childPath)
+    // anything else by keys and indices ("ads.bannerId", "steps[0].down"). The root's own fields
+    // carry its name, as the template reader names them; its children start a fresh path.
+    static Problem? FindInObject(JsonElement e, bool isRoot)
     {
-        if (e.ValueKind != JsonValueKind.Object) return FindInValue(e, path);
+        if (e.ValueKind != JsonValueKind.Object) return FindInValue(e);
         foreach (var p in e.EnumerateObject())
         {
-            if (!TryName(p, out var key)) return (path, BrokenKey);
+            if (!TryName(p, out var key)) return Named(new Problem(BrokenKey), e, isRoot);
             var v = p.Value;
-            (string Where, string Message)? found;
-            if (key == "children" && v.ValueKind == JsonValueKind.Array)
-                found = FindInList(v, path, "children", child => Join(childPath, "/", TextOf(child, "name")), FindInObject);
-            else if (key == "components" && v.ValueKind == JsonValueKind.Array)
-                found = FindInList(v, path, "components", c => Join(path, "/", TextOf(c, "type")), FindInObject);
-            else
-                found = FindInValue(v, Field(path, key));
-            if (found != null) return found;
+            if (key is "children" or "components" && v.ValueKind == JsonValueKind.Array)
+            {
+                int i = 0;
+                foreach (var item in v.EnumerateArray())
+                {
+                    var found = FindInObject(item, isRoot: false);
+                    if (found != null)
+                    {
+                        var name = item.ValueKind == JsonValueKind.Object ? TextOf(item, key == "children" ? "name" : "type") : null;
+                        if (name != null) found.Within('/', name);
+                        else found.Within('\0', $"[{i}]").Within('.', key);
+                        return key == "children" && name != null ? found : Named(found, e, isRoot);
+                    }
+                    i++;
+                }
+                continue;
+            }
+            var problem = FindInValue(v);
+            if (problem != null) return Named(problem.Within('.', key), e, isRoot);
         }
         return null;
     }
 
-    static (string Where, string Message)? FindInList(JsonElement list, string path, string key,
-        Func<JsonElement, string?> nameOf, Func<JsonElement, string, (string Where, string Message)?> find)
-    {
-        int i = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            var at = item.ValueKind == JsonValueKind.Object ? nameOf(item) : null;
-            var found = find(item, at ?? $"{Field(path, key)}[{i}]");
-            if (found != null) return found;
-            i++;
-        }
-        return null;
-    }
+    static Problem Named(Problem problem, JsonElement root, bool isRoot) =>
+        isRoot && TextOf(root, "name") is { } name ? problem.Within('.', name) : problem;
 
-    static (string Where, string Message)? FindInValue(JsonElement v, string where)
+    static Problem? FindInValue(JsonElement v)
     {
         switch (v.ValueKind)
         {
             case JsonValueKind.String:
-                return TryText(v, out _) ? null : (where, BrokenText);
+                return TryText(v, out _) ? null : new Problem(BrokenText);
             case JsonValueKind.Array:
                 int i = 0;
                 foreach (var item in v.EnumerateArray())
                 {
-                    var found = FindInValue(item, $"{where}[{i++}]");
-                    if (found != null) return found;
+                    var found = FindInValue(item);
+                    if (found != null) return found.Within('\0', $"[{i}]");
+                    i++;
                 }
                 return null;
             case JsonValueKind.Object:
                 foreach (var p in v.EnumerateObject())
                 {
-                    if (!TryName(p, out var key)) return (where, BrokenKey);
-                    var found = FindInValue(p.Value, Field(where, key));
-                    if (found != null) return found;
+                    if (!TryName(p, out var key)) return new Problem(BrokenKey);
+                    var found = FindInValue(p.Value);
+                    if (found != null) return found.Within('.', key);
                 }
                 return null;
             default:
                 return null;
         }
     }
-
-    static string? Join(string path, string separator, string? name) =>
-        name == null ? null : path.Length == 0 ? name : path + separator + name;
-
-    static string Field(string path, string key) => path.Length == 0 ? key : $"{path}.{key}";
 
     static string? TextOf(JsonElement obj, string key)
     {

@@ -23,7 +23,7 @@ public static class TextFile
             if (Directory.Exists(path)) return Refuse("is a folder, not a file", out error);
             var file = new FileInfo(path);
             if (file.LinkTarget != null) file = file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file;
-            if (!file.Exists) return Refuse("no such file", out error);
+            if (!file.Exists) return Refuse("does not exist", out error);
             // Devices and pipes report no length; an empty regular file holds nothing to read either.
             if (file.Length == 0) return Refuse("is empty or not a regular file (a device or a pipe)", out error);
             if (file.Length > maxBytes) return Refuse($"is larger than {Size(maxBytes)}", out error);
