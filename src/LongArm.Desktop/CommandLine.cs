@@ -43,6 +43,12 @@ public sealed class CommandLine
                                    (without one, nothing is pressed)
           --level-file FILE        play this level template file in place of the level's own
 
+          The summary's outcome is won, lost, undecided (the script ended first) or refused (the
+          level could not be played: a damaged or missing level file, or no template for the
+          level; its errors are the error lines before the summary). Exit codes: 0 the level was
+          played, 1 the game cannot start, 2 a bad argument, script or settings file, 3 the level
+          was refused.
+
         Both:
           --prefs FILE             the preferences file (headless default: a fresh temporary one;
                                    window default: the user's data folder)

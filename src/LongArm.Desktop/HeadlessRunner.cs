@@ -20,6 +20,9 @@ public static class HeadlessRunner
     const float AfterDecision = 2.6f;
     static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>The exit code of a level that was refused (a damaged or missing level file, a level with no template), not played.</summary>
+    public const int RefusedExitCode = 3;
+
     public sealed record Result(int ExitCode, string Outcome);
 
     public static Result Run(CommandLine options, TextWriter output)
@@ -39,18 +42,24 @@ public static class HeadlessRunner
             return new Result(options.Settings != null ? 2 : 1, "undecided");
         }
 
+        Engine? engine = null;
+        void OnLog(string message, string stack, LogKind kind) =>
+            output.WriteLine(new JsonObject { ["t"] = engine == null ? 0 : Time(engine), ["log"] = message, ["kind"] = kind.ToString().ToLowerInvariant() }.ToJsonString(Plain));
+        DiagnosticLog.Configure(null, null);
+        DiagnosticLog.MessageLogged += OnLog;
+
+        // What the preferences found wrong goes into the output: no player is there to close a popup over the script.
+        var preferences = new PreferencesStore(prefsPath);
+        if (preferences.TakeNotice() is { } notice) output.WriteLine(Line(0, "warning", notice));
         var scripted = new ScriptedInputSource();
-        var engine = GameBoot.CreateEngine(new EngineOptions
+        engine = GameBoot.CreateEngine(new EngineOptions
         {
             ContentRoot = contentRoot,
-            Preferences = new PreferencesStore(prefsPath),
+            Preferences = preferences,
             InputSource = scripted,
             Seed = options.Seed,
             SettingsFile = settingsFile,
         }, out _);
-
-        void OnLog(string message, string stack, LogKind kind) =>
-            output.WriteLine(new JsonObject { ["t"] = Time(engine), ["log"] = message, ["kind"] = kind.ToString().ToLowerInvariant() }.ToJsonString(Plain));
         void OnEvent(string name, string? detail)
         {
             var o = new JsonObject { ["t"] = Time(engine), ["event"] = name };
@@ -58,14 +67,12 @@ public static class HeadlessRunner
             output.WriteLine(o.ToJsonString(Plain));
         }
 
-        DiagnosticLog.Configure(null, null);
-        DiagnosticLog.MessageLogged += OnLog;
         GameEvents.Raised += OnEvent;
         try
         {
             if (!engine.LoadScene("Game")) return Finish(engine, options, output, 1);
             var template = LevelLauncher.Start(engine, options.Mode, options.Level!.Value, options.LevelFile);
-            if (template == null) return Finish(engine, options, output, 0);
+            if (template == null) return Finish(engine, options, output, RefusedExitCode, refused: true);
             var script = LevelLauncher.ReadScript(options.Script, template, out var error);
             if (error != null)
             {
@@ -94,10 +101,10 @@ public static class HeadlessRunner
         }
     }
 
-    static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode)
+    static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode, bool refused = false)
     {
         var c = GameController.instance;
-        string outcome = c == null ? "undecided" : c.is_win_game ? "won" : c.is_lose_game ? "lost" : "undecided";
+        string outcome = refused ? "refused" : c == null ? "undecided" : c.is_win_game ? "won" : c.is_lose_game ? "lost" : "undecided";
         var summary = new JsonObject
         {
             ["mode"] = options.Mode.ToString(),

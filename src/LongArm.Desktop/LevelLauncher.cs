@@ -11,8 +11,9 @@ public static class LevelLauncher
     public const string ExternalLevelName = "levels/external";
 
     /// <summary>
-    /// Creates the level. A damaged level file is logged as an error and nothing is created; the
-    /// template played (null when none) is returned so its solution can be replayed.
+    /// Creates the level and returns the template played, so its solution can be replayed. A level
+    /// that cannot be played (a damaged or missing level file, a number with no template) is logged
+    /// as an error, nothing is created and null is returned.
     /// </summary>
     public static Template? Start(Engine engine, ModeGame mode, int level, string? levelFile)
     {
@@ -47,11 +48,13 @@ public static class LevelLauncher
             }
             controller.listLevel[t - 1] = external;
         }
+        var before = controller.mapInstance;
         controller.LoadLevelOfMode(mode, level);
         // As the level grid does: a level below the progress is a replay.
         controller.is_replay_level = level < GameData.Progress(mode);
-        if (controller.mapInstance == null || controller.mapInstance.IsDestroyed) return null;
-        return hasTemplate ? controller.listLevel[t - 1] : null;
+        var map = controller.mapInstance;
+        if (map == null || map == before || map.IsDestroyed) return null;
+        return controller.listLevel[t - 1]?.Get(new List<ContentError>());
     }
 
     /// <summary>The script named on the command line: a file, "solution" (the level's own) or none.</summary>
@@ -64,14 +67,9 @@ public static class LevelLauncher
             if (level?.Solution == null) error = "the level has no solution script";
             return level?.Solution;
         }
-        string json;
-        try
+        if (!TextFile.TryRead(script, out var json, out var reason))
         {
-            json = File.ReadAllText(script);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"the script {script} cannot be read: {e.Message}";
+            error = $"the script {script} {reason}";
             return null;
         }
         var problems = new List<string>();

@@ -24,7 +24,8 @@ public sealed class GameController : Component
     public SceneObject? panelLoseGame;
     public Template? boomObject;
     public List<int> listLevelChange = new();
-    public List<Template?> listLevel = new();
+    /// <summary>Loaded when a level is created, so one broken level file leaves the others playable.</summary>
+    public List<TemplateReference?> listLevel = new();
     public List<Picture?> listSpriteWin = new();
     public List<Picture?> listSpriteLose = new();
     public List<int> listLevelChangeClass = new();
@@ -183,8 +184,9 @@ public sealed class GameController : Component
     static void SetActive(SceneObject? panel, bool active) => panel?.SetActive(active);
 
     /// <summary>
-    /// Creates level <paramref name="level"/> through the change list. A number without an entry, or a
-    /// template number outside <see cref="listLevel"/>, is refused before anything is created.
+    /// Creates level <paramref name="level"/> through the change list. A number without an entry, a
+    /// template number outside <see cref="listLevel"/>, or a template file with problems is refused
+    /// with an error before anything is created.
     /// </summary>
     bool CreateLevel(int level, List<int> changes, string listName)
     {
@@ -204,7 +206,13 @@ public sealed class GameController : Component
             DiagnosticLog.LogError("The game controller has no level parent to create the level under.");
             return false;
         }
-        var template = listLevel[templateNumber - 1]!;
+        var errors = new List<ContentError>();
+        var template = listLevel[templateNumber - 1]!.Get(errors);
+        if (template == null)
+        {
+            DiagnosticLog.LogError($"Level {level} of {listName} cannot be played: {ContentError.Describe(errors)}");
+            return false;
+        }
         StopResultSequence();
         var map = Engine.Instantiate(template, parentLevel);
         if (map == null) return false;

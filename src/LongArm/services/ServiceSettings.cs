@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using LongArm.Platform;
+using LongArm.Platform.Content;
 
 namespace LongArm.Services;
 
@@ -55,14 +56,9 @@ public sealed class ServiceSettings
     /// <summary>Reads and checks a settings file; on a problem returns null with a one-line <paramref name="error"/>.</summary>
     public static ServiceSettings? Load(string path, out string? error)
     {
-        string text;
-        try
+        if (!TextFile.TryRead(path, out var text, out var reason))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"The settings file {path} cannot be read: {e.Message}";
+            error = $"The settings file {path} {reason}.";
             return null;
         }
         return Parse(text, Path.GetFileName(path), out error);
@@ -70,14 +66,10 @@ public sealed class ServiceSettings
 
     public static ServiceSettings? Parse(string json, string fileName, out string? error)
     {
-        JsonDocument document;
-        try
+        var document = ContentJson.Parse(json, fileName, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }, out var parseError);
+        if (document == null)
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            error = $"{fileName}: not valid JSON ({e.Message})";
+            error = parseError.ToString();
             return null;
         }
         using (document)

@@ -38,19 +38,55 @@ public class HeadlessRunnerTests
         Assert.Contains(lines, l => l.TryGetProperty("detail", out var d) && d.GetString() == "Level_map_classic_level_1");
     }
 
-    [Theory]
-    [InlineData("{\"name\":\"Broken\",")]
-    [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"NoSuchThing\"}]}")]
-    [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"Level\",\"levelEvent\":\"Bam\"}]}")]
-    public void A_damaged_level_file_is_logged_as_an_error_and_the_run_ends_cleanly(string content)
+    static void AssertRefused(HeadlessRunner.Result result, List<JsonElement> lines, string error)
     {
-        var file = Temp("broken.json", content);
-        var (result, lines) = Run("--headless", "--level", "2", "--level-file", file);
-        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(3, result.ExitCode);
+        Assert.Equal("refused", result.Outcome);
         Assert.Contains(lines, l => l.TryGetProperty("kind", out var k) && k.GetString() == "error"
-                                   && l.GetProperty("log").GetString()!.Contains("broken.json"));
-        Assert.Equal("undecided", lines[^1].GetProperty("outcome").GetString());
+                                   && l.GetProperty("log").GetString()!.Contains(error));
+        Assert.Equal("refused", lines[^1].GetProperty("outcome").GetString());
         Assert.DoesNotContain(lines, l => l.TryGetProperty("event", out var e) && e.GetString() == "level_created");
+    }
+
+    [Theory]
+    [InlineData("{\"name\":\"Broken\",", "broken.json")]
+    [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"NoSuchThing\"}]}", "broken.json")]
+    [InlineData("{\"name\":\"Broken\",\"components\":[{\"type\":\"Level\",\"levelEvent\":\"Bam\"}]}", "broken.json")]
+    [InlineData("{\"name\":\"\\ud800\"}", "broken.json: name: a text with an unpaired surrogate")]
+    [InlineData(null, "does not exist")]
+    public void A_damaged_or_missing_level_file_is_refused_with_its_errors_and_exit_code_3(string? content, string error)
+    {
+        var file = content == null ? Path.Combine(Path.GetTempPath(), $"long-arm-{Guid.NewGuid():N}-broken.json") : Temp("broken.json", content);
+        var (result, lines) = Run("--headless", "--level", "2", "--level-file", file);
+        AssertRefused(result, lines, error);
+    }
+
+    [Fact]
+    public void A_device_as_level_file_is_refused_at_once()
+    {
+        var (result, lines) = Run("--headless", "--level", "2", "--level-file", "/dev/zero");
+        AssertRefused(result, lines, "/dev/zero: is empty or not a regular file");
+    }
+
+    [Fact]
+    public void A_level_number_the_mode_has_no_template_for_is_refused_with_exit_code_3()
+    {
+        using var content = new ContentCopy().EditController(c => c["listLevelChangeHard"]![3] = 99);
+        var (result, lines) = Run("--headless", "--content", content.Root, "--mode", "hard", "--level", "3");
+        AssertRefused(result, lines, "template 99");
+        Assert.Equal("Hard", lines[^1].GetProperty("mode").GetString());
+        Assert.Equal(3, lines[^1].GetProperty("level").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--script")]
+    [InlineData("--settings")]
+    public void A_device_as_script_or_settings_is_a_bad_argument_with_one_line_and_exit_code_2(string option)
+    {
+        var (result, lines) = Run("--headless", "--level", "1", option, "/dev/zero");
+        Assert.Equal(2, result.ExitCode);
+        var error = Assert.Single(lines, l => l.TryGetProperty("kind", out var k) && k.GetString() == "error");
+        Assert.Contains("/dev/zero is empty or not a regular file", error.GetProperty("log").GetString());
     }
 
     [Fact]
@@ -90,12 +126,17 @@ public class HeadlessRunnerTests
         Assert.DoesNotContain('\n', error);
     }
 
-    [Fact]
-    public void A_bad_script_file_stops_the_run_with_exit_code_2()
+    [Theory]
+    [InlineData("""{"steps":[{"t":0.1,"jump":[0,0]}],"until":1}""", "unknown field 'jump'")]
+    [InlineData("""{"steps":[{"t":0.1,"down":["x",0]}],"until":1}""", "steps[0].down: a position [x, y]")]
+    [InlineData("""{"steps":[{"t":0.1,"down":[0,0]},{"t":0.2,"move":null}],"until":1}""", "steps[1].move: a position [x, y]")]
+    [InlineData("""{"steps":[{"t":0.1,"down":[true,{}]}],"until":1}""", "steps[0].down: a position [x, y]")]
+    [InlineData("""{"steps":[],"until":1e30}""", "until: a number of seconds")]
+    public void A_bad_script_file_stops_the_run_with_one_line_and_exit_code_2(string script, string expected)
     {
-        var script = Temp("bad.json", """{"steps":[{"t":0.1,"jump":[0,0]}],"until":1}""");
-        var (result, lines) = Run("--headless", "--level", "1", "--script", script);
+        var (result, lines) = Run("--headless", "--level", "1", "--script", Temp("bad.json", script));
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains(lines, l => l.TryGetProperty("log", out var m) && m.GetString()!.Contains("unknown field 'jump'"));
+        var error = Assert.Single(lines, l => l.TryGetProperty("kind", out var k) && k.GetString() == "error");
+        Assert.Contains(expected, error.GetProperty("log").GetString());
     }
 }

@@ -78,9 +78,12 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "L", "children": [ { "position": [0, 0] } ] }""", "name", "every object needs a name")]
     [InlineData("""{ "name": "L", "children": [ { "name": "A/B" } ] }""", "name", "without '/'")]
     [InlineData("""[ 1, 2 ]""", "", "the file must hold one object")]
+    [InlineData("""{ "name": "L", "children": [ { "name": "NAME257" } ] }""", "name", "at most 256 characters")]
+    [InlineData("""{ "name": "L", "children": [ { "name": "P", "template": "templates/part", "overrides": { "": { "name": "NAME257" } } } ] }""", "P.name", "at most 256 characters")]
     public void AnObjectProblemNamesTheFileAndThePlace(string json, string where, string message)
     {
-        content.Write("levels/level_012", json);
+        content.Write("templates/part", """{ "name": "Part" }""");
+        content.Write("levels/level_012", json.Replace("NAME257", new string('n', 257)));
 
         var error = Assert.Single(Refused("levels/level_012").Errors);
 
@@ -186,12 +189,13 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("templates//ok")]
     [InlineData("templates\\ok")]
     [InlineData("templates/ok.json")]
+    [InlineData("templates/NAME257")]
     [InlineData("")]
     public void ANameThatCouldLeaveTheContentFolderIsRefused(string name)
     {
         content.Write("templates/ok", """{ "name": "Ok" }""");
 
-        var error = Assert.Single(Refused(name).Errors);
+        var error = Assert.Single(Refused(name.Replace("NAME257", new string('n', 257))).Errors);
 
         Assert.Contains("is not a content name", error.Message);
     }

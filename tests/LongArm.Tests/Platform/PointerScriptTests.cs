@@ -27,6 +27,18 @@ public class PointerScriptTests
     [InlineData("""{ "steps": [ { "t": 0.1, "down": [0, 0], "up": [0, 0] } ], "until": 1 }""", "script.steps[0]: one of 'down', 'move' or 'up' per step")]
     [InlineData("""{ "steps": [ { "t": 0.1, "down": [0] } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
     [InlineData("""{ "steps": [ { "t": -2, "down": [0, 0] } ], "until": 1 }""", "script.steps[0].t: a time in seconds")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": ["x", 0] } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "move": [0, null] } ], "until": 1 }""", "script.steps[0].move: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "up": [{}, 0] } ], "until": 1 }""", "script.steps[0].up: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": [true, false] } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": [[0], 0] } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": [1e39, 0] } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": null } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": {} } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [ { "t": 0.1, "down": true } ], "until": 1 }""", "script.steps[0].down: a position [x, y]")]
+    [InlineData("""{ "steps": [], "until": 1e30 }""", "script.until: a number of seconds")]
+    [InlineData("""{ "steps": [], "until": 3600.5 }""", "script.until: a number of seconds")]
+    [InlineData("""{ "steps": [ { "t": 4000, "down": [0, 0] } ], "until": 1 }""", "script.steps[0].t: a time in seconds")]
     [InlineData("""{ "steps": [ 3 ], "until": 1 }""", "script.steps[0]: a step is an object")]
     [InlineData("""{ "steps": [ { "t": 1, "down": [0, 0] }, { "t": 0.5, "up": [0, 0] } ], "until": 2 }""", "script.steps[1].t: steps must be in time order")]
     [InlineData("""{ "steps": [ """, "script: not valid JSON")]
@@ -38,6 +50,14 @@ public class PointerScriptTests
 
         Assert.Null(script);
         Assert.Contains(errors, e => e.StartsWith(expected));
+    }
+
+    [Fact]
+    public void AScriptMayLastAnHour()
+    {
+        var script = Parse("""{ "steps": [ { "t": 3600, "down": [0, 0] } ], "until": 3600 }""");
+
+        Assert.Equal(3600f, script.Until);
     }
 
     [Fact]

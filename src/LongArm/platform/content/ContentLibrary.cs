@@ -12,6 +12,9 @@ public sealed class ContentLibrary
     readonly Dictionary<string, IReadOnlyList<ContentError>> refused = new(StringComparer.Ordinal);
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
 
+    /// <summary>The longest name of an object or a content file; longer ones are refused, not carried through every path.</summary>
+    public const int MaxNameLength = 256;
+
     public ContentLibrary(string root) => Root = Path.GetFullPath(root);
 
     public string Root { get; }
@@ -30,7 +33,7 @@ public sealed class ContentLibrary
         if (refused.TryGetValue(name, out var old)) { errors.AddRange(old); return null; }
         if (!IsSafeName(name))
         {
-            errors.Add(new ContentError(referencedFrom ?? name, "", $"'{name}' is not a content name (folder/name, letters, digits, '_' and '-')"));
+            errors.Add(new ContentError(referencedFrom ?? name, "", $"'{name}' is not a content name (folder/name, letters, digits, '_' and '-', at most {MaxNameLength} characters)"));
             return null;
         }
         var path = Path.Combine(Root, name + ".json");
@@ -39,7 +42,14 @@ public sealed class ContentLibrary
             errors.Add(new ContentError(referencedFrom ?? name + ".json", "", $"no content file '{name}.json'"));
             return null;
         }
-        return LoadFile(name, name + ".json", File.ReadAllText(path), errors);
+        if (!TextFile.TryRead(path, out var text, out var reason))
+        {
+            var unreadable = new[] { new ContentError(name + ".json", "", reason) };
+            refused[name] = unreadable;
+            errors.AddRange(unreadable);
+            return null;
+        }
+        return LoadFile(name, name + ".json", text, errors);
     }
 
     /// <summary>
@@ -49,15 +59,8 @@ public sealed class ContentLibrary
     public Template LoadExternal(string name, string filePath)
     {
         var errors = new List<ContentError>();
-        string text;
-        try
-        {
-            text = File.ReadAllText(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(new[] { new ContentError(filePath, "", $"cannot be read: {e.Message}") });
-        }
+        if (!TextFile.TryRead(filePath, out var text, out var reason))
+            throw new ContentException(new[] { new ContentError(filePath, "", reason) });
         templates.Remove(name);
         refused.Remove(name);
         return LoadFile(name, Path.GetFileName(filePath), text, errors) ?? throw new ContentException(errors);
@@ -107,9 +110,9 @@ public sealed class ContentLibrary
 
     public bool IsLoaded(string name) => templates.ContainsKey(name);
 
-    static bool IsSafeName(string name)
+    internal static bool IsSafeName(string name)
     {
-        if (name.Length == 0 || name.StartsWith('/') || name.EndsWith('/')) return false;
+        if (name.Length == 0 || name.Length > MaxNameLength || name.StartsWith('/') || name.EndsWith('/')) return false;
         foreach (var part in name.Split('/'))
         {
             if (part.Length == 0 || part == "." || part == "..") return false;

@@ -107,6 +107,15 @@ internal sealed class FieldReader
             result = t;
             return true;
         }
+        if (type == typeof(TemplateReference))
+        {
+            if (v.ValueKind == JsonValueKind.Null) return true;
+            if (v.ValueKind != JsonValueKind.String) return Error(scope, where, "the name of a template file, like \"levels/level_001\"");
+            if (!ContentLibrary.IsSafeName(v.GetString()!))
+                return Error(scope, where, $"'{v.GetString()}' is not a content name (folder/name, letters, digits, '_' and '-', at most {ContentLibrary.MaxNameLength} characters)");
+            result = new TemplateReference(v.GetString()!, library);
+            return true;
+        }
         if (type == typeof(Picture))
         {
             if (v.ValueKind == JsonValueKind.Null) return true;

@@ -35,7 +35,7 @@ public sealed class SceneLoad
             readScene = true;
             var names = new List<string>();
             var file = Path.Combine(library.Root, "scenes", Name + ".json");
-            if (File.Exists(file)) CollectNames(File.ReadAllText(file), names);
+            if (TextFile.TryRead(file, out var text, out _)) CollectNames(text, names);
             foreach (var n in names.Distinct()) if (!library.IsLoaded(n)) toLoad.Enqueue(n);
             total = toLoad.Count + 1;
             return false;
@@ -71,15 +71,9 @@ public sealed class SceneLoad
     /// <summary>Every string in the file that looks like a content name of another folder (templates/, levels/, pictures/).</summary>
     static void CollectNames(string json, List<string> names)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            Walk(doc.RootElement, names);
-        }
-        catch (JsonException)
-        {
-            // The scene's own check reports the broken file.
-        }
+        // A broken file is left to the scene's own check, which reports it.
+        using var doc = ContentJson.Parse(json, "", out _);
+        if (doc != null) Walk(doc.RootElement, names);
     }
 
     static void Walk(JsonElement e, List<string> names)

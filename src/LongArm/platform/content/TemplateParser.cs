@@ -24,14 +24,10 @@ internal sealed class TemplateParser
     public static Template? Parse(string name, string file, string json, List<ContentError> errors)
     {
         var parser = new TemplateParser(file, errors);
-        JsonDocument doc;
-        try
+        var doc = ContentJson.Parse(json, file, out var parseError);
+        if (doc == null)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            errors.Add(new ContentError(file, "", $"not valid JSON: {e.Message}"));
+            errors.Add(parseError);
             return null;
         }
         using (doc)
@@ -61,8 +57,8 @@ internal sealed class TemplateParser
         var def = new ObjectDef();
         if (e.TryGetProperty("name", out var n))
         {
-            if (n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0 && !n.GetString()!.Contains('/')) def.Name = n.GetString()!;
-            else Error(parentPath ?? "", "name", "a non-empty name without '/'");
+            if (n.ValueKind == JsonValueKind.String && IsName(n.GetString()!)) def.Name = n.GetString()!;
+            else Error(parentPath ?? "", "name", $"a non-empty name without '/', at most {ContentLibrary.MaxNameLength} characters");
         }
         else if (!e.TryGetProperty("template", out _))
         {
@@ -202,8 +198,8 @@ internal sealed class TemplateParser
                 if (!PatchKeys.Contains(f.Name)) { Error(where, f.Name, $"unknown field '{f.Name}' (an override may change {string.Join(", ", PatchKeys)})"); continue; }
                 if (f.Name == "name")
                 {
-                    if (f.Value.ValueKind == JsonValueKind.String && f.Value.GetString()!.Length > 0) patch.Name = f.Value.GetString()!;
-                    else Error(where, "name", "a non-empty name");
+                    if (f.Value.ValueKind == JsonValueKind.String && IsName(f.Value.GetString()!)) patch.Name = f.Value.GetString()!;
+                    else Error(where, "name", $"a non-empty name without '/', at most {ContentLibrary.MaxNameLength} characters");
                 }
                 else if (f.Name == "components")
                 {
@@ -223,6 +219,8 @@ internal sealed class TemplateParser
             def.Overrides.Add(ov);
         }
     }
+
+    static bool IsName(string name) => name.Length is > 0 and <= ContentLibrary.MaxNameLength && !name.Contains('/');
 
     static string Prefix(string path) => path.Length == 0 ? "" : path + "/";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using LongArm.Platform.Content;
 
 namespace LongArm.Platform.Input;
 
@@ -10,6 +11,9 @@ namespace LongArm.Platform.Input;
 /// </summary>
 public sealed class PointerScript
 {
+    /// <summary>The longest a script may last: a run with no end would never finish.</summary>
+    public const float MaxSeconds = 3600f;
+
     public PointerScript(IReadOnlyList<PointerStep> steps, float until)
     {
         Steps = steps;
@@ -34,8 +38,7 @@ public sealed class PointerScript
             switch (p.Name)
             {
                 case "until":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out until) || until < 0 || !float.IsFinite(until))
-                        errors.Add($"{where}.until: a number of seconds, zero or more");
+                    if (!TrySeconds(p.Value, out until)) errors.Add($"{where}.until: a number of seconds from 0 to {MaxSeconds}");
                     hasUntil = true;
                     break;
                 case "steps":
@@ -56,16 +59,13 @@ public sealed class PointerScript
 
     public static PointerScript? Parse(string json, string where, List<string> errors)
     {
-        try
+        using var doc = ContentJson.Parse(json, where, out var error);
+        if (doc == null)
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return Parse(doc.RootElement, where, errors);
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{where}: not valid JSON ({e.Message})");
+            errors.Add(error.ToString());
             return null;
         }
+        return Parse(doc.RootElement, where, errors);
     }
 
     static void ReadStep(JsonElement s, string where, List<PointerStep> steps, List<string> errors)
@@ -78,8 +78,8 @@ public sealed class PointerScript
         {
             if (p.Name == "t")
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var v) && v >= 0 && float.IsFinite(v)) t = v;
-                else errors.Add($"{where}.t: a time in seconds, zero or more");
+                if (TrySeconds(p.Value, out var v)) t = v;
+                else errors.Add($"{where}.t: a time in seconds from 0 to {MaxSeconds}");
                 continue;
             }
             PointerAction? a = p.Name switch { "down" => PointerAction.Down, "move" => PointerAction.Move, "up" => PointerAction.Up, _ => null };
@@ -87,7 +87,7 @@ public sealed class PointerScript
             if (action != null) { errors.Add($"{where}: one of 'down', 'move' or 'up' per step"); continue; }
             action = a;
             if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != 2
-                || !p.Value[0].TryGetSingle(out var x) || !p.Value[1].TryGetSingle(out var y))
+                || !TryNumber(p.Value[0], out var x) || !TryNumber(p.Value[1], out var y))
                 errors.Add($"{where}.{p.Name}: a position [x, y] in world units");
             else pos = new Vector2(x, y);
         }
@@ -95,6 +95,14 @@ public sealed class PointerScript
         if (action == null) errors.Add($"{where}: 'down', 'move' or 'up' is missing");
         if (t != null && action != null) steps.Add(new PointerStep(t.Value, action.Value, pos));
     }
+
+    static bool TryNumber(JsonElement e, out float value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value);
+    }
+
+    static bool TrySeconds(JsonElement e, out float seconds) => TryNumber(e, out seconds) && seconds is >= 0 and <= MaxSeconds;
 
     /// <summary>Where the pointer is and whether it is held at <paramref name="time"/>.</summary>
     public (Vector2 Position, bool Held) StateAt(float time)
