@@ -38,21 +38,44 @@ internal sealed class TemplateParser
                 errors.Add(new ContentError(file, "", "the file must hold one object"));
                 return null;
             }
-            PointerScript? solution = null;
-            if (root.TryGetProperty("solution", out var sol))
-            {
-                var messages = new List<string>();
-                solution = PointerScript.Parse(sol, "solution", messages);
-                foreach (var m in messages) errors.Add(new ContentError(file, "", m));
-            }
             int before = errors.Count;
+            var scripts = parser.ReadLevelScripts(root);
             // The whole document is cloned so field values outlive it.
-            var def = parser.ReadObject(root.Clone(), null, allowSolution: true);
-            return errors.Count == before && def != null ? new Template(name, file, def, solution) : null;
+            var def = parser.ReadObject(root.Clone(), null, allowLevelKeys: true);
+            return errors.Count == before && def != null ? new Template(name, file, def, scripts) : null;
         }
     }
 
-    ObjectDef? ReadObject(JsonElement e, string? parentPath, bool allowSolution = false)
+    // A level file's root may also carry its winning line, its losing lines and whether it is a tutorial.
+    static readonly HashSet<string> LevelKeys = new(StringComparer.Ordinal) { "solution", "losing", "tutorial" };
+
+    LevelScripts ReadLevelScripts(JsonElement root)
+    {
+        var messages = new List<string>();
+        PointerScript? solution = null;
+        if (root.TryGetProperty("solution", out var sol)) solution = PointerScript.Parse(sol, "solution", messages);
+        var losing = new List<PointerScript>();
+        if (root.TryGetProperty("losing", out var lines))
+        {
+            if (lines.ValueKind != JsonValueKind.Array) messages.Add("losing: a list of named scripts, each expected to lose");
+            else
+            {
+                int i = 0;
+                foreach (var line in lines.EnumerateArray())
+                    if (PointerScript.Parse(line, $"losing[{i++}]", messages, named: true) is { } script) losing.Add(script);
+            }
+        }
+        bool tutorial = false;
+        if (root.TryGetProperty("tutorial", out var tut))
+        {
+            if (tut.ValueKind is JsonValueKind.True or JsonValueKind.False) tutorial = tut.GetBoolean();
+            else messages.Add("tutorial: true or false");
+        }
+        foreach (var m in messages) errors.Add(new ContentError(file, "", m));
+        return new LevelScripts(solution, losing, tutorial);
+    }
+
+    ObjectDef? ReadObject(JsonElement e, string? parentPath, bool allowLevelKeys = false)
     {
         var def = new ObjectDef();
         if (e.TryGetProperty("name", out var n))
@@ -73,7 +96,7 @@ internal sealed class TemplateParser
 
         foreach (var p in e.EnumerateObject())
         {
-            if (allowSolution && p.Name == "solution") continue;
+            if (allowLevelKeys && LevelKeys.Contains(p.Name)) continue;
             if (!ObjectKeys.Contains(p.Name)) { Error(path, p.Name, $"unknown field '{p.Name}' (an object has {string.Join(", ", ObjectKeys)})"); continue; }
             switch (p.Name)
             {

@@ -21,22 +21,33 @@ public sealed class PointerScript
     }
 
     public IReadOnlyList<PointerStep> Steps { get; }
+    /// <summary>What a level's losing line is called ("into the dog"); null for a solution or a script file.</summary>
+    public string? Name { get; private init; }
     /// <summary>How long the run lasts, in seconds from the level's start.</summary>
     public float Until { get; }
 
     public static PointerScript Empty(float until) => new(Array.Empty<PointerStep>(), until);
 
-    /// <summary>Reads a script; problems are added to <paramref name="errors"/> as "where: message" and null is returned.</summary>
-    public static PointerScript? Parse(JsonElement root, string where, List<string> errors)
+    /// <summary>
+    /// Reads a script; problems are added to <paramref name="errors"/> as "where: message" and null is
+    /// returned. A <paramref name="named"/> script (a level's losing line) must also carry its "name".
+    /// </summary>
+    public static PointerScript? Parse(JsonElement root, string where, List<string> errors, bool named = false)
     {
         if (root.ValueKind != JsonValueKind.Object) { errors.Add($"{where}: a script is a JSON object with 'steps' and 'until'"); return null; }
+        int before = errors.Count;
         var steps = new List<PointerStep>();
         float until = 0;
         bool hasUntil = false;
+        string? name = null;
         foreach (var p in root.EnumerateObject())
         {
             switch (p.Name)
             {
+                case "name" when named:
+                    if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Trim().Length > 0) name = p.Value.GetString();
+                    else errors.Add($"{where}.name: a short text that says what the line does");
+                    break;
                 case "until":
                     if (!TrySeconds(p.Value, out until)) errors.Add($"{where}.until: a number of seconds from 0 to {MaxSeconds}");
                     hasUntil = true;
@@ -52,9 +63,10 @@ public sealed class PointerScript
             }
         }
         if (!hasUntil) errors.Add($"{where}: 'until' is missing");
+        if (named && name == null && !root.TryGetProperty("name", out _)) errors.Add($"{where}: 'name' is missing");
         for (int i = 1; i < steps.Count; i++)
             if (steps[i].Time < steps[i - 1].Time) errors.Add($"{where}.steps[{i}].t: steps must be in time order");
-        return errors.Count == 0 ? new PointerScript(steps, until) : null;
+        return errors.Count == before ? new PointerScript(steps, until) { Name = name } : null;
     }
 
     public static PointerScript? Parse(string json, string where, List<string> errors)
