@@ -1,7 +1,5 @@
-using System.Numerics;
 using LongArm.Platform;
 using LongArm.Platform.Input;
-using LongArm.Platform.Tweens;
 
 namespace LongArm.UI;
 
@@ -10,19 +8,8 @@ namespace LongArm.UI;
 /// engine's quit request, so the window closes after the frame and everything shuts down as usual;
 /// No (or Escape again, through <see cref="BackKey"/>) closes the question.
 /// </summary>
-public sealed class UIQuitPopup : Component
+public sealed class UIQuitPopup : GrowingPopup
 {
-    public TweenScale? tween_scale_popup;
-
-    protected internal override void OnEnable()
-    {
-        Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
-        if (tween_scale_popup == null) return;
-        tween_scale_popup.Enabled = true;
-        tween_scale_popup.ResetToBeginning();
-        tween_scale_popup.PlayForward();
-    }
-
     protected internal override void Update()
     {
         if (Engine.Input.KeyPressed(Keys.Enter) || Engine.Input.KeyPressed(Keys.KeypadEnter)) OnClickYes();
@@ -30,14 +17,9 @@ public sealed class UIQuitPopup : Component
 
     public void OnClickYes()
     {
-        PanelSteps.Click();
-        SceneObject.SetActive(false);
+        Close();
         Engine.RequestQuit();
     }
 
-    public void OnClickNo()
-    {
-        PanelSteps.Click();
-        SceneObject.SetActive(false);
-    }
+    public void OnClickNo() => Close();
 }
