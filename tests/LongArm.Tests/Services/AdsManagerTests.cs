@@ -34,6 +34,22 @@ public class AdsManagerTests
         Assert.Null(s.Engine.Find("InterstitialAdCard"));
     }
 
+    [Fact]
+    public void A_press_on_an_ad_card_is_the_cards_and_never_the_worlds()
+    {
+        using var s = new ServiceScene();
+        s.LoadAds();
+        Assert.True(s.Ads.ShowInterstial(null));
+        s.Finger.Position = new System.Numerics.Vector2(540, 1500);
+        s.Frames(1);
+        s.Finger.Down = true;
+        s.Frames(1);
+        Assert.True(s.Engine.Input.PressTaken);
+        s.Finger.Down = false;
+        s.Frames(1);
+        Assert.NotNull(s.Card("InterstitialAdCard"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

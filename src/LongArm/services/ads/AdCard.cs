@@ -1,6 +1,7 @@
 using System.Numerics;
 using LongArm.Platform;
 using LongArm.Platform.Rendering;
+using LongArm.Platform.UI;
 
 namespace LongArm.Services.Ads;
 
@@ -38,6 +39,8 @@ public sealed class AdCard : Component
     {
         var obj = Engine.Current.CreateObject(ad is RewardedAd ? "RewardedAdCard" : "InterstitialAdCard", host);
         obj.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        // Like every popup, the card keeps presses from the menus and the thief's hand under it.
+        obj.AddComponent<Modal>();
         var card = obj.AddComponent<AdCard>();
         card.ad = ad;
         card.rewardSeconds = rewardSeconds;
@@ -53,10 +56,9 @@ public sealed class AdCard : Component
     void Build()
     {
         var t = Transform;
-        // The backdrop swallows every click that misses the card's own buttons.
+        // The card's modal keeps every press that misses its own buttons from what lies under it.
         var backdrop = CardParts.Node(t, "Backdrop", Vector2.Zero);
         CardParts.Rect(backdrop, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), "#0b0f1af5", 0, 0);
-        CardParts.Button(backdrop, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), static () => { }, pressedScale: 1f);
 
         CardParts.Rect(CardParts.Node(t, "Panel", Vector2.Zero), new Vector2(920, 1480), Paper, 56, 1, "#2a2f45", 6);
         var badge = CardParts.Node(t, "Badge", new Vector2(-370, 660));
