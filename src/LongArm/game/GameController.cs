@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LongArm.Arm;
+using LongArm.Objects;
 using LongArm.Platform;
 using LongArm.Platform.Content;
 using LongArm.Services;
@@ -218,6 +219,9 @@ public sealed class GameController : Component
         if (map == null) return false;
         map.Transform.LocalScale = Vector3.One;
         mapInstance = map;
+        var routes = new List<HintRoute>();
+        map.GetComponentsInChildren(routes, includeInactive: true);
+        foreach (var route in routes) route.FollowSolution(template.Solution);
         GameEvents.Raise("level_created", $"{template.Name} (level {level}, template {templateNumber})");
         return true;
     }

@@ -71,9 +71,9 @@ public class HeadlessRunnerTests
     [Fact]
     public void A_level_number_the_mode_has_no_template_for_is_refused_with_exit_code_3()
     {
-        using var content = new ContentCopy().EditController(c => c["listLevelChangeHard"]![3] = 99);
+        using var content = new ContentCopy().EditController(c => c["listLevelChangeHard"]![3] = 121);
         var (result, lines) = Run("--headless", "--content", content.Root, "--mode", "hard", "--level", "3");
-        AssertRefused(result, lines, "template 99");
+        AssertRefused(result, lines, "template 121");
         Assert.Equal("Hard", lines[^1].GetProperty("mode").GetString());
         Assert.Equal(3, lines[^1].GetProperty("level").GetInt32());
     }

@@ -79,7 +79,7 @@ public class GameControllerTests
 
     [Theory]
     [InlineData(99, 1)]
-    [InlineData(2, 99)]
+    [InlineData(2, 121)]
     [InlineData(2, 0)]
     public void A_level_without_a_template_is_refused_before_anything_is_created(int level, int templateNumber)
     {

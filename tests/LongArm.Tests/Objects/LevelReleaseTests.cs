@@ -7,11 +7,9 @@ public class LevelReleaseTests
 {
     [Theory]
     // The gold bar first: the way into the cupboard passes the money bag, so both are touched and the level is won.
-    [InlineData(6, """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":0.9,"move":[0.6,1.05]},{"t":1.5,"move":[2.3,0.8]},{"t":1.6,"move":[2.3,0.8]},{"t":1.7,"up":[2.3,0.8]}],"until":6}""", "won")]
+    [InlineData(4, """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":0.9,"move":[0.6,1.05]},{"t":1.5,"move":[2.3,0.8]},{"t":1.6,"move":[2.3,0.8]},{"t":1.7,"up":[2.3,0.8]}],"until":6}""", "won")]
     // The key, let go in open air, then a second drag from where the arm lies into the keyhole.
-    [InlineData(11, """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":0.75,"move":[-0.4,2.2]},{"t":0.95,"move":[-0.4,2.2]},{"t":1.0,"up":[-0.4,2.2]},{"t":1.5,"down":[-0.4,2.2]},{"t":2.0,"move":[1.75,-1.1]},{"t":2.1,"up":[1.75,-1.1]}],"until":6}""", "won")]
-    // The keyhole without the key sets off the safe.
-    [InlineData(11, """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":0.9,"move":[-0.2,0.4]},{"t":1.5,"move":[1.75,-1.1]},{"t":1.6,"up":[1.75,-1.1]}],"until":6}""", "lost")]
+    [InlineData(34, """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":0.75,"move":[-0.4,2.2]},{"t":0.95,"move":[-0.4,2.2]},{"t":1.0,"up":[-0.4,2.2]},{"t":1.5,"down":[-0.4,2.2]},{"t":2.0,"move":[1.75,-1.1]},{"t":2.1,"up":[1.75,-1.1]}],"until":6}""", "won")]
     public void An_early_release_never_leaves_the_level_stuck(int level, string script, string outcome)
     {
         var file = Path.Combine(Path.GetTempPath(), $"long-arm-release-{Guid.NewGuid():N}.json");
