@@ -31,7 +31,8 @@ public class BootFlowTests
             Assert.True(engine.LoadScene("Boot"));
             var bar = engine.Find("Bar")!.GetComponent<ImageRenderer>()!;
             var fills = new List<float>();
-            for (int i = 0; i < 60 && GameController.instance == null; i++)
+            // The play scene loads one of its panel templates a frame, so the bar takes a few dozen frames.
+            for (int i = 0; i < 120 && GameController.instance == null; i++)
             {
                 engine.Frame(0.02f);
                 if (!bar.SceneObject.IsDestroyed) fills.Add(bar.fillAmount);
