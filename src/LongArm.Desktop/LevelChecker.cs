@@ -35,6 +35,9 @@ public sealed class LevelChecker
     // Frames with nothing moving after which a probe's release has had its effect.
     const int StillFrames = 15;
     const float StillDistance = 1e-4f;
+    // The level's own win or lose picture shows 1 s after the decision and its sound 0.6 s later; the
+    // result panel at 2.5 s belongs to the menus, and its popups would cover the next level.
+    const float ResultShown = 1.7f;
 
     readonly Engine engine;
     readonly ScriptedInputSource input;
@@ -226,7 +229,9 @@ public sealed class LevelChecker
     /// </summary>
     PlayResult? Play(ModeGame mode, int level, string name, Func<Template, Vector3, PointerScript?> scriptFor, List<string> problems, bool placement, bool probe = false)
     {
-        // The pointer is let go on the old level first, so the new level's first press is a press.
+        // As the panels do before another level: the old one goes, at the end of the frame that lets
+        // the pointer go, so the new level's first press is a press.
+        GameController.instance?.DestroyMap();
         input.Script = PointerScript.Empty(0);
         input.Time = 0;
         engine.Frame(LevelPlay.Step);
@@ -260,8 +265,8 @@ public sealed class LevelChecker
                 var camera = engine.FindMainCamera();
                 if (camera != null) LevelPlacement.Check(map, camera, LevelPlacement.TopBarBottom(engine, camera), problems);
             }
+            if (play.DecidedAt != null && (probe || play.Elapsed - play.DecidedAt >= ResultShown)) break;
             if (!probe) continue;
-            if (play.DecidedAt != null) break;
             if (play.Elapsed <= release) continue;
             var now = hand?.Part?.Transform.Position ?? Vector3.Zero;
             bool moving = Vector3.DistanceSquared(now, handAt) > StillDistance * StillDistance || (hand?.isSetPartMoveBack ?? false) || TargetsMoved();
