@@ -8,7 +8,10 @@ public sealed class CommandLine
 {
     public bool Help { get; private set; }
     public bool Headless { get; private set; }
+    public bool CheckLevels { get; private set; }
     public ModeGame Mode { get; private set; } = ModeGame.Classic;
+    /// <summary>Whether --mode was written: the level checker checks every mode unless one is named.</summary>
+    public bool ModeGiven { get; private set; }
     public int? Level { get; private set; }
     public string? Script { get; private set; }
     public string? Prefs { get; private set; }
@@ -49,6 +52,19 @@ public sealed class CommandLine
           played, 1 the game cannot start, 2 a bad argument, script or settings file, 3 the level
           was refused.
 
+        Level checker (no window, fixed 0.02 s steps):
+          --check-levels           in one run, for every level number of every mode: create the
+                                   level, play its solution (must win) and each losing line (must
+                                   lose), probe it with single straight drags from the hand, and
+                                   look for stuck plays, a bend flipping on and off at one place,
+                                   and loot, switches, zones or enemies under the top bar or off
+                                   the screen; checks that every mode's change list covers its
+                                   levels. Prints a line per level template and a summary ending in
+                                   the speed ("1234× real time"). Exit code 0 when all pass, 1 on
+                                   any failure, 2 a bad argument.
+          --mode M                 check only this mode
+          --level N                check only this level number (of classic, or of --mode)
+
         Both:
           --prefs FILE             the preferences file (headless default: a fresh temporary one;
                                    window default: the user's data folder)
@@ -80,11 +96,13 @@ public sealed class CommandLine
             {
                 case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--check-levels": o.CheckLevels = true; break;
                 case "--mode":
                     var m = Value();
                     ModeGame? mode = m?.ToLowerInvariant() switch { "classic" => ModeGame.Classic, "hard" => ModeGame.Hard, "insane" => ModeGame.Insane, _ => null };
                     if (mode == null) { error = $"--mode needs classic, hard or insane, not '{m}'"; return null; }
                     o.Mode = mode.Value;
+                    o.ModeGiven = true;
                     break;
                 case "--level":
                     if (!TryInt(Value(), out var level) || level < 1) { error = "--level needs a level number from 1"; return null; }
@@ -113,6 +131,9 @@ public sealed class CommandLine
         }
         if (o.Help) return o;
         if (o.ExportSounds != null) return o;
+        if (o.CheckLevels && (o.Headless || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
+        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --content, --settings and --seed"; return null; }
+        if (o.CheckLevels && o.Prefs != null) { error = "--check-levels keeps no progress, so it takes no --prefs"; return null; }
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
         if (o.Headless && (o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null)) { error = "--screenshot, --screenshot-dir and --quit-after belong to the window, not --headless"; return null; }
         if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }

@@ -14,10 +14,7 @@ namespace LongArm.Desktop;
 /// </summary>
 public static class HeadlessRunner
 {
-    const float Step = GameClock.DefaultFixedDeltaTime;
     const float DefaultUntil = 10f;
-    // The result panel opens 2.5 s after the decision; a little more lets its opening run.
-    const float AfterDecision = 2.6f;
     static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The exit code of a level that was refused (a damaged or missing level file, a level with no template), not played.</summary>
@@ -27,20 +24,13 @@ public static class HeadlessRunner
 
     public static Result Run(CommandLine options, TextWriter output)
     {
+        if (!FindContent(options, out var contentRoot, out var settingsFile, out var contentError, out var contentExit))
+        {
+            output.WriteLine(Line(0, "error", contentError!));
+            return new Result(contentExit, "undecided");
+        }
         string? tempPrefs = null;
-        var prefsPath = options.Prefs ?? (tempPrefs = Path.Combine(Path.GetTempPath(), $"long-arm-headless-{Guid.NewGuid():N}.json"));
-        var contentRoot = options.ContentRoot ?? GameBoot.FindContentRoot();
-        if (contentRoot == null)
-        {
-            output.WriteLine(Line(0, "error", "the content folder cannot be found (use --content DIR)"));
-            return new Result(1, "undecided");
-        }
-        var settingsFile = options.Settings ?? Path.Combine(contentRoot, ServiceSettings.FileName);
-        if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
-        {
-            output.WriteLine(Line(0, "error", settingsError!));
-            return new Result(options.Settings != null ? 2 : 1, "undecided");
-        }
+        var prefsPath = options.Prefs ?? (tempPrefs = TempPrefsPath());
 
         Engine? engine = null;
         void OnLog(string message, string stack, LogKind kind) =>
@@ -52,14 +42,7 @@ public static class HeadlessRunner
         var preferences = new PreferencesStore(prefsPath);
         if (preferences.TakeNotice() is { } notice) output.WriteLine(Line(0, "warning", notice));
         var scripted = new ScriptedInputSource();
-        engine = GameBoot.CreateEngine(new EngineOptions
-        {
-            ContentRoot = contentRoot,
-            Preferences = preferences,
-            InputSource = scripted,
-            Seed = options.Seed,
-            SettingsFile = settingsFile,
-        }, out _);
+        engine = CreateEngine(contentRoot, settingsFile, preferences, scripted, options.Seed);
         void OnEvent(string name, string? detail)
         {
             var o = new JsonObject { ["t"] = Time(engine), ["event"] = name };
@@ -79,17 +62,8 @@ public static class HeadlessRunner
                 output.WriteLine(Line(0, "error", error));
                 return Finish(engine, options, output, 2);
             }
-            scripted.Script = script;
-            float until = script?.Until ?? DefaultUntil;
-            double? decidedAt = null;
-            while (GameTime.Time < until)
-            {
-                scripted.Time = GameTime.Time;
-                engine.Frame(Step);
-                var c = GameController.instance;
-                if (decidedAt == null && c != null && (c.is_win_game || c.is_lose_game)) decidedAt = GameTime.TimeAsDouble;
-                if (decidedAt != null && GameTime.TimeAsDouble - decidedAt >= AfterDecision) break;
-            }
+            var play = new LevelPlay(engine, scripted, script, script?.Until ?? DefaultUntil);
+            while (play.Frame()) { }
             return Finish(engine, options, output, 0);
         }
         finally
@@ -100,6 +74,43 @@ public static class HeadlessRunner
             if (tempPrefs != null) TryDelete(tempPrefs);
         }
     }
+
+    /// <summary>
+    /// The content folder and the settings file the options name (or the defaults); false with a one-line
+    /// <paramref name="error"/> and its exit code when either is missing or damaged.
+    /// </summary>
+    internal static bool FindContent(CommandLine options, out string contentRoot, out string settingsFile, out string? error, out int exitCode)
+    {
+        contentRoot = options.ContentRoot ?? GameBoot.FindContentRoot() ?? "";
+        settingsFile = "";
+        error = null;
+        exitCode = 0;
+        if (contentRoot.Length == 0)
+        {
+            (error, exitCode) = ("the content folder cannot be found (use --content DIR)", 1);
+            return false;
+        }
+        settingsFile = options.Settings ?? Path.Combine(contentRoot, ServiceSettings.FileName);
+        if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
+        {
+            (error, exitCode) = (settingsError!, options.Settings != null ? 2 : 1);
+            return false;
+        }
+        return true;
+    }
+
+    internal static string TempPrefsPath() => Path.Combine(Path.GetTempPath(), $"long-arm-headless-{Guid.NewGuid():N}.json");
+
+    /// <summary>The game without a window or sound device, its pointer played by <paramref name="input"/>.</summary>
+    internal static Engine CreateEngine(string contentRoot, string settingsFile, PreferencesStore preferences, ScriptedInputSource input, int? seed) =>
+        GameBoot.CreateEngine(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            Preferences = preferences,
+            InputSource = input,
+            Seed = seed,
+            SettingsFile = settingsFile,
+        }, out _);
 
     static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode, bool refused = false)
     {
@@ -128,7 +139,7 @@ public static class HeadlessRunner
     static string Line(double t, string kind, string message) =>
         new JsonObject { ["t"] = t, ["log"] = message, ["kind"] = kind }.ToJsonString(Plain);
 
-    static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (IOException) { }

@@ -18,6 +18,7 @@ if (options.Help)
 }
 if (options.ExportSounds != null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
+if (options.CheckLevels) return LevelChecker.Run(options, Console.Out);
 
 // One window per data folder: a second copy would keep its own progress and overwrite the first one's.
 var dataFolder = PreferencesStore.DefaultFolder();

@@ -29,6 +29,7 @@ public sealed partial class CharacterPart
         var p = hit[0].point;
         listPoints.RemoveAt(listPoints.Count - 1);
         AddPoint(new Vector3(p.X, p.Y, 0f));
+        EventBendChanged?.Invoke(new Vector3(p.X, p.Y, 0f), true);
         SetLineArm();
         Level.instance?.CheckOutlineMap(listPoints);
         Level.instance?.CheckSwitchTool(listPoints);
@@ -50,6 +51,7 @@ public sealed partial class CharacterPart
         number1 = Physics2D.Linecast(from, to, layerNonObjtacle, hit);
         if (number != 0 || number1 != 0) return;
 
+        EventBendChanged?.Invoke(listPoints[n - 2], false);
         listPoints.RemoveAt(n - 2);
         SetLineArm();
         Level.instance?.CheckOutlineMap(listPoints);

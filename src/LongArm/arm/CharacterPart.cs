@@ -62,6 +62,8 @@ public sealed partial class CharacterPart : Component, IContentCheck
     public float angle2;
     public Vector3 target;
     public Action? EventWhenCollisonEnemy;
+    /// <summary>Told of every bend the wrap tests add (true) or release (false), with its point; the level checker counts them.</summary>
+    public Action<Vector3, bool>? EventBendChanged;
 
     public void CheckContent(ContentProblems problems)
     {
