@@ -101,14 +101,15 @@ public sealed class LevelChecker
         var controller = GameController.instance!;
         ModeGame[] modes = options.ModeGiven || options.Level != null ? new[] { options.Mode } : new[] { ModeGame.Classic, ModeGame.Hard, ModeGame.Insane };
 
-        // Which level numbers share a template, in template order; and where a change list falls short.
-        var shared = new SortedDictionary<int, List<(ModeGame Mode, int Level)>>();
+        // Which level numbers share a level file, in the order of their first template number; and where
+        // a change list falls short. Template numbers still waiting for their own level name a shared file.
+        var shared = new Dictionary<string, (int Template, List<(ModeGame Mode, int Level)> Numbers)>();
         var coverage = new List<string>();
         var used = new List<string>();
         foreach (var mode in modes)
         {
             var changes = controller.ChangeListOf(mode);
-            var distinct = new HashSet<int>();
+            var distinct = new HashSet<string>();
             var gaps = new List<string>();
             for (int n = 1; n <= GameData.LevelCount(mode); n++)
             {
@@ -118,21 +119,22 @@ public sealed class LevelChecker
                     gaps.Add(n < changes.Count ? $"{n} (template {t})" : $"{n} (no entry)");
                     continue;
                 }
-                distinct.Add(t);
+                string file = controller.listLevel[t - 1]!.Name;
+                distinct.Add(file);
                 if (options.Level != null && options.Level != n) continue;
-                if (!shared.TryGetValue(t, out var numbers)) shared[t] = numbers = new();
-                numbers.Add((mode, n));
+                if (!shared.TryGetValue(file, out var entry)) shared[file] = entry = (t, new());
+                else if (t < entry.Template) shared[file] = entry = (t, entry.Numbers);
+                entry.Numbers.Add((mode, n));
             }
             if (gaps.Count > 0) coverage.Add($"{mode} change list: no level template for level {string.Join(", ", gaps)}");
             used.Add($"{mode} {distinct.Count}");
         }
 
         int passed = 0, failed = 0;
-        foreach (var (template, numbers) in shared)
+        foreach (var (name, (template, numbers)) in shared.OrderBy(e => e.Value.Template))
         {
             var problems = CheckTemplate(numbers);
             string levels = string.Join(", ", numbers.Select(n => $"{n.Mode} {n.Level}"));
-            string name = controller.listLevel[template - 1]?.ToString() ?? "?";
             output.WriteLine(problems.Count == 0
                 ? $"{levels}: template {template} ({name}): passed"
                 : $"{levels}: template {template} ({name}): failed: {string.Join("; ", problems)}");
@@ -142,7 +144,7 @@ public sealed class LevelChecker
         foreach (var line in coverage) output.WriteLine(line);
 
         double seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-6);
-        int levelCount = shared.Values.Sum(n => n.Count);
+        int levelCount = shared.Values.Sum(e => e.Numbers.Count);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{shared.Count} templates for {levelCount} levels: {passed} passed, {failed} failed{(coverage.Count > 0 ? $", {coverage.Count} change lists short" : "")}; " +
             $"templates per mode: {string.Join(", ", used)}; {simulated:0} s played in {seconds:0.0} s, {simulated / seconds:0}× real time"));
