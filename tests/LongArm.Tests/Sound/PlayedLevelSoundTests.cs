@@ -55,9 +55,9 @@ public class PlayedLevelSoundTests
     [Fact]
     public void Touching_a_guard_plays_the_lose_stage_at_once_and_the_guards_own_sound_with_the_picture()
     {
-        using var s = Play("level_047.json", """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":1.2,"move":[1.9,-1.75]},{"t":1.4,"up":[1.9,-1.75]}],"until":5}""");
+        using var s = Play("level_047.json", """{"steps":[{"t":0.3,"down":[-1.4,-1.75]},{"t":0.8,"move":[-1.1,1.5]},{"t":1.1,"move":[0.3,1.5]},{"t":1.4,"move":[0.4,-1.2]},{"t":1.9,"move":[2.45,-0.5]},{"t":2,"up":[2.45,-0.5]}],"until":6}""");
         Assert.True(GameController.instance!.is_lose_game);
         Assert.Equal(new[] { "loseStage0", "loseStage1" }, s.Started(s.Stages).Take(2));
-        Assert.Equal("lv5_police", s.Started(s.Effects)[^1]);
+        Assert.Equal("lv47_policegrunt", s.Started(s.Effects)[^1]);
     }
 }
