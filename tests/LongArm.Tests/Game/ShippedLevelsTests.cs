@@ -1,0 +1,17 @@
+using LongArm.Desktop;
+
+namespace LongArm.Tests.Game;
+
+/// <summary>Every level number of every mode, through the level checker, as it ships.</summary>
+public class ShippedLevelsTests
+{
+    [Fact]
+    public void Every_shipped_level_passes_the_level_checker()
+    {
+        var options = CommandLine.Parse(new[] { "--check-levels" }, out var error) ?? throw new InvalidOperationException(error);
+        var output = new StringWriter();
+        int code = LevelChecker.Run(options, output);
+        var failures = output.ToString().Split('\n').Where(l => l.Contains(": failed", StringComparison.Ordinal) || l.Contains("change list", StringComparison.Ordinal));
+        Assert.True(code == 0, string.Join("\n", failures) + "\n" + output.ToString().Split('\n').Last(l => l.Length > 0));
+    }
+}
