@@ -18,23 +18,7 @@ public sealed class ArmLevel : IDisposable
     public ArmLevel(string objects = "", string levelEvent = "OneEvent", string partFields = "", string levelFields = "")
     {
         Scene = new PlayScene(input: Pointer);
-        var json = $$"""
-        {"name": "Tiny", "components": [{"type": "Level", "levelEvent": "{{levelEvent}}", "imageWin": "Won", "imageLose": "Lost" {{levelFields}}}],
-         "children": [
-           {"name": "Shoulder", "position": [0, 0]},
-           {"name": "Arm", "components": [{"type": "LineRenderer", "width": 0.1}]},
-           {"name": "Hand", "position": [1, 0], "tag": "HandTheif", "layer": "Hand", "components": [
-             {"type": "CircleCollider2D", "radius": 0.1},
-             {"type": "Rigidbody2D"},
-             {"type": "CharacterPart", "lineRendere": "Arm", "isTakingObject": true, "list_line_pos": ["Shoulder", "Hand"],
-              "Root": "Hand", "Part": "Hand", "colliderPart": "Hand", "layerMaskObjtacle": ["Obstacle"],
-              "layerEnemy": ["Enemy"], "layerNonObjtacle": ["NonObstacle"] {{partFields}}}]},
-           {"name": "Controller", "components": [{"type": "CharacterController", "mainHand": "Hand"}]},
-           {"name": "Won", "active": false},
-           {"name": "Lost", "active": false}
-           {{(objects.Length > 0 ? "," + objects : "")}}
-         ]}
-        """;
+        var json = Json(objects, levelEvent, partFields, levelFields);
         var file = Path.Combine(Path.GetTempPath(), $"long-arm-tiny-{Guid.NewGuid():N}.json");
         File.WriteAllText(file, json);
         var template = Scene.Engine.Content.LoadExternal("levels/tiny", file);
@@ -49,6 +33,25 @@ public sealed class ArmLevel : IDisposable
         Hand = Level.SceneObject.Transform.Find("Hand")!.SceneObject.GetComponent<CharacterPart>()!;
         Input = Level.SceneObject.Transform.Find("Controller")!.SceneObject.GetComponent<CharacterController>()!;
     }
+
+    /// <summary>The tiny level's file: <paramref name="root"/> is added to its root object (a level's lines, say).</summary>
+    public static string Json(string objects = "", string levelEvent = "OneEvent", string partFields = "", string levelFields = "", string root = "") => $$"""
+        {"name": "Tiny", "components": [{"type": "Level", "levelEvent": "{{levelEvent}}", "imageWin": "Won", "imageLose": "Lost" {{levelFields}}}],
+         "children": [
+           {"name": "Shoulder", "position": [0, 0]},
+           {"name": "Arm", "components": [{"type": "LineRenderer", "width": 0.1}]},
+           {"name": "Hand", "position": [1, 0], "tag": "HandTheif", "layer": "Hand", "components": [
+             {"type": "CircleCollider2D", "radius": 0.1},
+             {"type": "Rigidbody2D"},
+             {"type": "CharacterPart", "lineRendere": "Arm", "isTakingObject": true, "list_line_pos": ["Shoulder", "Hand"],
+              "Root": "Hand", "Part": "Hand", "colliderPart": "Hand", "layerMaskObjtacle": ["Obstacle"],
+              "layerEnemy": ["Enemy"], "layerNonObjtacle": ["NonObstacle"] {{partFields}}}]},
+           {"name": "Controller", "components": [{"type": "CharacterController", "mainHand": "Hand"}]},
+           {"name": "Won", "active": false},
+           {"name": "Lost", "active": false}
+           {{(objects.Length > 0 ? "," + objects : "")}}
+         ]{{root}}}
+        """;
 
     public Level Level { get; }
     public CharacterPart Hand { get; }

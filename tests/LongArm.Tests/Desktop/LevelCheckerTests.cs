@@ -15,24 +15,9 @@ public class LevelCheckerTests
     /// A shoulder at (0, 0) and a hand resting at (1, 0), as in the arm tests, and the objects of the
     /// case; the solution goes up past the right end of a wall and left to the loot behind it.
     /// </summary>
-    static string TinyLevel(string objects, string solution = Win, string losing = "", string root = "", string levelEvent = "OneEvent") => $$"""
-        {"name": "Tiny", "components": [{"type": "Level", "levelEvent": "{{levelEvent}}", "imageWin": "Won", "imageLose": "Lost", "target": "Gem"}],
-         "children": [
-           {"name": "Shoulder", "position": [0, 0]},
-           {"name": "Arm", "components": [{"type": "LineRenderer", "width": 0.1}]},
-           {"name": "Hand", "position": [1, 0], "tag": "HandTheif", "layer": "Hand", "components": [
-             {"type": "CircleCollider2D", "radius": 0.1},
-             {"type": "Rigidbody2D"},
-             {"type": "CharacterPart", "lineRendere": "Arm", "isTakingObject": true, "list_line_pos": ["Shoulder", "Hand"],
-              "Root": "Hand", "Part": "Hand", "colliderPart": "Hand", "layerMaskObjtacle": ["Obstacle"],
-              "layerEnemy": ["Enemy"], "layerNonObjtacle": ["NonObstacle"]}]},
-           {"name": "Controller", "components": [{"type": "CharacterController", "mainHand": "Hand"}]},
-           {"name": "Won", "active": false},
-           {"name": "Lost", "active": false},
-           {{objects}}
-         ],
-         "solution": {{solution}}{{(losing.Length > 0 ? $", \"losing\": [{losing}]" : "")}}{{root}}}
-        """;
+    static string TinyLevel(string objects, string solution = Win, string losing = "", string root = "", string levelEvent = "OneEvent") =>
+        ArmLevel.Json(objects, levelEvent, levelFields: ", \"target\": \"Gem\"",
+                      root: $", \"solution\": {solution}" + (losing.Length > 0 ? $", \"losing\": [{losing}]" : "") + root);
 
     // Loot at (-1.5, 2) behind a wall from the left edge to x 0.3: no straight drag from the hand gets round it.
     static readonly string Walled = ArmLevel.Target("Gem", -1.5f, 2) + "," + ArmLevel.Box("Wall", -1.35f, 1, 3.3f, 0.4f);
