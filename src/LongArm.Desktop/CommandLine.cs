@@ -145,6 +145,7 @@ public sealed class CommandLine
                 case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;
+                case var file when o.FormatContent && !file.StartsWith("--", StringComparison.Ordinal): o.FormatPaths.Add(file); break;
                 default: error = $"unknown option '{a}' (see --help)"; return null;
             }
         }
