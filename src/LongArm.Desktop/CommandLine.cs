@@ -23,6 +23,10 @@ public sealed class CommandLine
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
     public string? ExportSounds { get; private set; }
+    public bool FormatContent { get; private set; }
+    /// <summary>The files and folders --format-content was given; none means the folders the formatter owns.</summary>
+    public List<string> FormatPaths { get; } = new();
+    public bool FormatCheck { get; private set; }
 
     public const string Usage = """
         Long Arm — a thief's stretchy arm against guards, dogs and lasers.
@@ -77,6 +81,16 @@ public sealed class CommandLine
         Sounds (no window needed):
           --export-sounds DIR      write every sound the game makes to DIR as 16-bit WAV files
                                    named after them (menuGame.wav, lv2_dogbark.wav, ...) and exit
+
+        Content files (no window needed):
+          --format-content [FILE|DIR ...]
+                                   rewrite content files in their canonical form (defaults left
+                                   out, numbers as a person writes them, short objects on one
+                                   line) and print each file that changed; without files, the
+                                   folders kept in that form (pictures, templates, scenes of the
+                                   content folder; --content names another)
+          --check                  with --format-content: change nothing, list the files not in
+                                   canonical form and exit 1 if there are any
         """;
 
     /// <summary>Reads the arguments; on a problem returns null with a one-line <paramref name="error"/>.</summary>
@@ -97,6 +111,11 @@ public sealed class CommandLine
                 case "--help" or "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--format-content":
+                    o.FormatContent = true;
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FormatPaths.Add(args[++i]);
+                    break;
+                case "--check": o.FormatCheck = true; break;
                 case "--mode":
                     var m = Value();
                     ModeGame? mode = m?.ToLowerInvariant() switch { "classic" => ModeGame.Classic, "hard" => ModeGame.Hard, "insane" => ModeGame.Insane, _ => null };
@@ -126,11 +145,16 @@ public sealed class CommandLine
                 case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;
+                case var file when o.FormatContent && !file.StartsWith("--", StringComparison.Ordinal): o.FormatPaths.Add(file); break;
                 default: error = $"unknown option '{a}' (see --help)"; return null;
             }
         }
         if (o.Help) return o;
         if (o.ExportSounds != null) return o;
+        if (o.FormatCheck && !o.FormatContent) { error = "--check belongs to --format-content"; return null; }
+        if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))
+        { error = "--format-content works on files alone; it takes only --check and --content"; return null; }
+        if (o.FormatContent) return o;
         if (o.CheckLevels && (o.Headless || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
         { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --content, --settings and --seed"; return null; }
         if (o.CheckLevels && o.Prefs != null) { error = "--check-levels keeps no progress, so it takes no --prefs"; return null; }

@@ -17,6 +17,7 @@ if (options.Help)
     return 0;
 }
 if (options.ExportSounds != null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
+if (options.FormatContent) return ContentFormatRun.Run(options, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
 if (options.CheckLevels) return LevelChecker.Run(options, Console.Out);
 
