@@ -125,19 +125,22 @@ public static class ContentFormatter
         MoveFirst(c, new[] { "type" });
         if (c["type"] is not JsonValue t || t.GetValueKind() != JsonValueKind.String) return;
         var type = ComponentRegistry.Find(t.GetValue<string>());
-        if (type == null) return;
-        object? defaults;
-        try
-        {
-            defaults = Activator.CreateInstance(type);
-        }
-        catch (Exception)
-        {
-            return;
-        }
-        if (defaults == null) return;
+        if (type == null || Fresh(type) is not { } defaults) return;
         var members = ComponentRegistry.MembersOf(type);
         DropDefaultFields(c, defaults, name => members.TryGetValue(name, out var m) ? m : null, skip: "type");
+    }
+
+    /// <summary>A newly made <paramref name="type"/>, whose fields hold the defaults; null when it cannot be made without arguments.</summary>
+    static object? Fresh(Type type)
+    {
+        try
+        {
+            return Activator.CreateInstance(type);
+        }
+        catch (Exception e) when (e is MissingMethodException or MemberAccessException or System.Reflection.TargetInvocationException or NotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Drops the fields whose value reads as what a fresh <paramref name="defaults"/> already holds.</summary>
@@ -164,17 +167,7 @@ public static class ContentFormatter
             foreach (var item in items) CleanData(item, element);
             return;
         }
-        if (value is not JsonObject o || type.GetCustomAttribute<ContentDataAttribute>() == null) return;
-        object? defaults;
-        try
-        {
-            defaults = Activator.CreateInstance(type);
-        }
-        catch (Exception)
-        {
-            return;
-        }
-        if (defaults == null) return;
+        if (value is not JsonObject o || type.GetCustomAttribute<ContentDataAttribute>() == null || Fresh(type) is not { } defaults) return;
         DropDefaultFields(o, defaults, name => type.GetField(name, BindingFlags.Public | BindingFlags.Instance), skip: null);
     }
 
