@@ -3,6 +3,7 @@ using LongArm.Arm;
 using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Platform.Physics;
+using LongArm.Platform.Tweens;
 using LongArm.Sound;
 
 namespace LongArm.Objects;
@@ -54,12 +55,27 @@ public sealed class ObjectTarget : Component
     /// </summary>
     public void SetPositionMove(List<Vector3> list_pos, Vector3 posFinal)
     {
+        LeaveCarrier();
         isMoveToHand = true;
         list_pos_move.Clear();
         list_pos_move = list_pos;
         finalPosition = posFinal;
         if (list_pos.Count > 2) target = list_pos[list_pos.Count - 2];
         else if (list_pos.Count == 2) target = list_pos[1];
+    }
+
+    // Loot on a cart, a tween or a moving parent leaves it when taken, or the carrier would move it off
+    // the arm's path; the carrier itself goes on moving.
+    void LeaveCarrier()
+    {
+        GetComponent<ObjectMoveLoop>()?.SetStopObject();
+        var loopZ = GetComponent<ObjectMoveLoopZ>();
+        if (loopZ != null) loopZ.Enabled = false;
+        var tweens = new List<TweenPosition>();
+        SceneObject.GetComponents(tweens);
+        foreach (var tween in tweens) tween.Enabled = false;
+        var root = Level.instance?.Transform;
+        if (root != null && Transform.Parent != root) Transform.SetParent(root);
     }
 
     protected internal override void FixedUpdate()

@@ -6,23 +6,24 @@ namespace LongArm.Tests.Desktop;
 /// <summary>The level checker over one tiny level put in place of template 1 in a copy of the content.</summary>
 public class LevelCheckerTests
 {
-    const string Win = """{"steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, 2]}, {"t": 1.0, "move": [-1.5, 2]}, {"t": 1.1, "up": [-1.5, 2]}], "until": 8}""";
+    internal const string Win = """{"steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, 2]}, {"t": 1.0, "move": [-1.5, 2]}, {"t": 1.1, "up": [-1.5, 2]}], "until": 8}""";
     const string Straight = """{"steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.5, "move": [2.5, 0]}, {"t": 0.6, "up": [2.5, 0]}], "until": 6}""";
     const string Idle = """{"steps": [], "until": 1}""";
-    const string IntoTheDog = """{"name": "into the dog", "steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, -2]}], "until": 3}""";
+    internal const string IntoTheDog = """{"name": "into the dog", "steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, -2]}], "until": 3}""";
 
     /// <summary>
     /// A shoulder at (0, 0) and a hand resting at (1, 0), as in the arm tests, and the objects of the
     /// case; the solution goes up past the right end of a wall and left to the loot behind it.
     /// </summary>
-    static string TinyLevel(string objects, string solution = Win, string losing = "", string root = "", string levelEvent = "OneEvent") =>
-        ArmLevel.Json(objects, levelEvent, levelFields: ", \"target\": \"Gem\"",
+    internal static string TinyLevel(string objects, string solution = Win, string losing = "", string root = "", string levelEvent = "OneEvent",
+                                     string levelFields = ", \"target\": \"Gem\"") =>
+        ArmLevel.Json(objects, levelEvent, levelFields: levelFields,
                       root: $", \"solution\": {solution}" + (losing.Length > 0 ? $", \"losing\": [{losing}]" : "") + root);
 
     // Loot at (-1.5, 2) behind a wall from the left edge to x 0.3: no straight drag from the hand gets round it.
     static readonly string Walled = ArmLevel.Target("Gem", -1.5f, 2) + "," + ArmLevel.Box("Wall", -1.35f, 1, 3.3f, 0.4f);
 
-    static (int ExitCode, string Output) Check(string level, Action<ContentCopy>? edit = null)
+    internal static (int ExitCode, string Output) Check(string level, Action<ContentCopy>? edit = null)
     {
         using var content = new ContentCopy().Write("levels/level_001", level);
         edit?.Invoke(content);
