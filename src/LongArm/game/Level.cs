@@ -28,6 +28,8 @@ public sealed class Level : Component, IContentCheck
     public SceneObject? Tut;
     public List<OutlineCheck?> listOutlineCheck = new();
     public Switch? switchTool;
+    // Further wrap switches of a level with several gates; each is tested like switchTool.
+    public List<Switch?> listSwitchTool = new();
     public SoundLevel soundLevel;
 
     public bool EventFirstComplete;
@@ -88,6 +90,10 @@ public sealed class Level : Component, IContentCheck
     public void CheckSwitchTool(List<Vector3> listPoints)
     {
         if (switchTool != null && switchTool.Enabled) switchTool.CheckSwitchHand(listPoints);
+        foreach (var other in listSwitchTool)
+        {
+            if (other != null && other != switchTool && other.Enabled) other.CheckSwitchHand(listPoints);
+        }
     }
 
     // ---- outcome -------------------------------------------------------------------------

@@ -97,4 +97,47 @@ public class SwitchAndOutlineTests
         Assert.True(checks[0].ObjectNonOutline!.ActiveSelf);
         Assert.False(checks[0].isDrag);
     }
+
+    // Two gates with their own scenery and hook; `near` is the one whose circle holds the peg's corner.
+    static string TwoSwitches(string near) =>
+        string.Join(",", new[] { "A", "B" }.Select(n =>
+            $$"""{"name": "Normal{{n}}"}, {"name": "Changed{{n}}", "active": false}, {"name": "Centre{{n}}", "position": {{(n == near ? "[2, 0]" : "[-2, -2]")}}},""" +
+            $$"""{"name": "Switch{{n}}", "components": [{"type": "Switch", "mapNormal": "Normal{{n}}", "mapNew": "Changed{{n}}", "pointCenter": "Centre{{n}}", "radius": 0.5}]}"""))
+        + "," + ArmLevel.Box("Peg", 2.2f, 0.2f, 0.4f, 0.4f);
+
+    [Theory]
+    [InlineData("A")]
+    [InlineData("B")]
+    public void Each_of_several_switches_is_wrapped_on_its_own_and_swaps_its_own_scenery(string near)
+    {
+        using var a = new ArmLevel(TwoSwitches(near), levelFields: """, "switchTool": "SwitchA", "listSwitchTool": ["SwitchB"] """);
+        a.DragHandTo(3, 0.45f);
+        Assert.Equal(3, a.Hand.listPoints.Count);
+        foreach (var n in new[] { "A", "B" })
+        {
+            var sw = a.Find<Switch>("Switch" + n);
+            Assert.Equal(n == near, sw.mapNew!.ActiveSelf);
+            Assert.Equal(n != near, sw.mapNormal!.ActiveSelf);
+        }
+        Assert.True(a.Level.EventFirstComplete);
+    }
+
+    [Fact]
+    public void An_arm_bent_near_both_switches_swaps_both_and_one_far_from_both_swaps_none()
+    {
+        var centres = """{"name": "NormalA"}, {"name": "ChangedA", "active": false}, {"name": "NormalB"}, {"name": "ChangedB", "active": false},""" +
+                      """{"name": "CentreA", "position": [2, 0]}, {"name": "CentreB", "position": [2, 3]},""" +
+                      """{"name": "SwitchA", "components": [{"type": "Switch", "mapNormal": "NormalA", "mapNew": "ChangedA", "pointCenter": "CentreA", "radius": 0.3}]},""" +
+                      """{"name": "SwitchB", "components": [{"type": "Switch", "mapNormal": "NormalB", "mapNew": "ChangedB", "pointCenter": "CentreB", "radius": 0.3}]}""";
+        using var a = new ArmLevel(centres, levelFields: """, "listSwitchTool": ["SwitchA", "SwitchB"] """);
+        a.Level.CheckSwitchTool(new List<Vector3> { Vector3.Zero, new(-1, 1, 0), new(-1, 2, 0) });
+        Assert.True(a.Find<Switch>("SwitchA").mapNormal!.ActiveSelf);
+        Assert.True(a.Find<Switch>("SwitchB").mapNormal!.ActiveSelf);
+        Assert.False(a.Level.EventFirstComplete);
+
+        a.Level.CheckSwitchTool(new List<Vector3> { Vector3.Zero, new(2.1f, 0, 0), new(2, 2.9f, 0), new(0, 3, 0) });
+        Assert.True(a.Find<Switch>("SwitchA").mapNew!.ActiveSelf);
+        Assert.True(a.Find<Switch>("SwitchB").mapNew!.ActiveSelf);
+        Assert.True(a.Level.EventFirstComplete);
+    }
 }
