@@ -28,6 +28,7 @@ public sealed class Level : Component, IContentCheck
     public SceneObject? Tut;
     public List<OutlineCheck?> listOutlineCheck = new();
     public Switch? switchTool;
+    public ObjectLootSet? lootSet;
     public SoundLevel soundLevel;
 
     public bool EventFirstComplete;
