@@ -167,6 +167,14 @@ public sealed class CharacterController : Component
                 level.SetTargetNewToHand(mainHand.listPointTemp, mainHand.initPosPart);
                 SoundManager.instance?.RollBack();
             }
+            else if (level.lootSet != null && level.lootSet.isTouchLoot)
+            {
+                mainHand.SetMoveBackPart();
+                level.lootSet.TakeTouched(mainHand.listPointTemp, mainHand.initPosPart);
+                // Until the last item is taken the player drags again for the rest.
+                isSetMoveBack = level.lootSet.isAllTaken;
+                SoundManager.instance?.RollBack();
+            }
             else if (level.touchFirstToTarget)
             {
                 mainHand.SetMoveBackPart();

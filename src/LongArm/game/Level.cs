@@ -30,6 +30,7 @@ public sealed class Level : Component, IContentCheck
     public Switch? switchTool;
     // Further wrap switches of a level with several gates; each is tested like switchTool.
     public List<Switch?> listSwitchTool = new();
+    public ObjectLootSet? lootSet;
     public SoundLevel soundLevel;
 
     public bool EventFirstComplete;

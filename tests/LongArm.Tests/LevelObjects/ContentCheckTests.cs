@@ -13,6 +13,7 @@ public class ContentCheckTests
     [InlineData("""{"type": "Switch", "mapNormal": ""}""", "Switch.mapNew")]
     [InlineData("""{"type": "OutlineCheck", "ObjectOutline": ""}""", "OutlineCheck.ObjectNonOutline")]
     [InlineData("""{"type": "OutlineCheck", "ObjectNonOutline": ""}""", "OutlineCheck.ObjectOutline")]
+    [InlineData("""{"type": "ObjectLootSet"}""", "ObjectLootSet.listTarget")]
     public void A_piece_missing_what_it_needs_is_refused_at_load(string component, string field)
     {
         var dir = Path.Combine(Path.GetTempPath(), "long-arm-check-" + Guid.NewGuid().ToString("N"));
