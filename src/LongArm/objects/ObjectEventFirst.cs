@@ -6,9 +6,18 @@ namespace LongArm.Objects;
 /// <summary>The level's first event: once touched, lifting the finger retracts the arm as if a target had been touched.</summary>
 public sealed class ObjectEventFirst : HandZone
 {
+    // As a step of a chain, the zone raises the first event only through the chain's order.
+    public EventChain? chain;
+
     protected override void OnHandEnter(Collider2D hand)
     {
         if (Level.instance == null) return;
+        if (chain != null)
+        {
+            chain.StepHappened(SceneObject);
+            if (chain.isComplete) Level.instance.touchFirstToTarget = true;
+            return;
+        }
         Level.instance.EventFirstComplete = true;
         Level.instance.touchFirstToTarget = true;
     }

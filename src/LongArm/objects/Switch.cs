@@ -22,6 +22,8 @@ public sealed class Switch : Component, IContentCheck
     public bool isCheckLineHand = true;
     public TweenPosition? objectMoveLoop;
     public List<Vector3> listPointOfLine = new();
+    // As a step of a chain, the swap counts toward the chain's first event instead of raising it.
+    public EventChain? chain;
 
     public void CheckContent(ContentProblems problems)
     {
@@ -38,6 +40,11 @@ public sealed class Switch : Component, IContentCheck
         if (!isStillPointInCircle()) return;
         mapNormal?.SetActive(false);
         mapNew?.SetActive(true);
+        if (chain != null)
+        {
+            chain.StepHappened(SceneObject);
+            return;
+        }
         var level = Level.instance;
         if (level == null) return;
         level.HidenTool();
@@ -59,7 +66,8 @@ public sealed class Switch : Component, IContentCheck
         {
             mapNormal.SetActive(false);
             mapNew?.SetActive(true);
-            if (level != null)
+            if (chain != null) chain.StepHappened(SceneObject);
+            else if (level != null)
             {
                 level.HidenTool();
                 level.EventFirstComplete = true;
@@ -71,7 +79,8 @@ public sealed class Switch : Component, IContentCheck
         {
             mapNormal?.SetActive(true);
             mapNew?.SetActive(false);
-            if (level != null) level.EventFirstComplete = false;
+            // A chain's steps, once done, stay done.
+            if (chain == null && level != null) level.EventFirstComplete = false;
         }
     }
 }

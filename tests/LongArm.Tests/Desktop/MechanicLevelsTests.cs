@@ -34,6 +34,26 @@ public class MechanicLevelsTests
                          {"name": "only the wall's hook", "steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, 2]}, {"t": 0.9, "move": [-0.2, 2]}, {"t": 1.3, "move": [-0.2, 3.5]}, {"t": 1.8, "move": [-1.5, 3.5]}], "until": 4}]
             """);
 
+    static string Step(string name, float x, float y) =>
+        ArmLevel.Box(name, x, y, 0.4f, 0.4f, "Zone", trigger: true, extra: """, {"type": "ObjectEventFirst", "chain": "Chain"}""");
+
+    /// <summary>
+    /// Lever, then the hook at the wall's end, then the panel, in that order, before the loot behind
+    /// the wall counts: the solution meets them in turn; reaching past the lever to the hook loses.
+    /// </summary>
+    public static readonly string LeverHookPanel = ArmLevel.Json(
+        ArmLevel.Target("Gem", -1.5f, 2) + "," + ArmLevel.Box("Wall", -1.35f, 1, 3.3f, 0.4f) + "," +
+        Step("Lever", 1, 1) + "," + Step("Panel", -0.5f, 2) + "," +
+        """{"name": "Normal"}, {"name": "Changed", "active": false}, {"name": "HookCentre", "position": [0.3, 1.2]},""" +
+        """{"name": "Hook", "components": [{"type": "Switch", "mapNormal": "Normal", "mapNew": "Changed", "pointCenter": "HookCentre", "radius": 0.3, "chain": "Chain"}]},""" +
+        """{"name": "Chain", "components": [{"type": "EventChain", "listStep": ["Lever", "Hook", "Panel"], "isLoseOutOfOrder": true}]}""",
+        levelEvent: "FirstEventComplete",
+        levelFields: """, "target": "Gem", "switchTool": "Hook" """,
+        root: """
+            , "solution": {"steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, 2]}, {"t": 1.0, "move": [-1.5, 2]}, {"t": 1.1, "up": [-1.5, 2]}], "until": 8},
+              "losing": [{"name": "the hook before the lever", "steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.4, "move": [0.6, 0.3]}, {"t": 0.7, "move": [0.6, 2]}, {"t": 1.1, "move": [-1.5, 2]}], "until": 4}]
+            """);
+
     static (int ExitCode, string Output) Check(string level)
     {
         using var content = new ContentCopy().Write("levels/level_001", level);
@@ -44,7 +64,7 @@ public class MechanicLevelsTests
         return (code, output.ToString());
     }
 
-    public static TheoryData<string> Levels => new() { TwoGates };
+    public static TheoryData<string> Levels => new() { TwoGates, LeverHookPanel };
 
     [Theory]
     [MemberData(nameof(Levels))]
