@@ -29,6 +29,7 @@ public sealed class Level : Component, IContentCheck
     public List<OutlineCheck?> listOutlineCheck = new();
     public Switch? switchTool;
     public SoundLevel soundLevel;
+    public SoundLevel soundAmbience;
 
     public bool EventFirstComplete;
     public bool EventSecondComplete;
@@ -53,7 +54,11 @@ public sealed class Level : Component, IContentCheck
         EventSecondComplete = false;
         dragTarget = false;
         dragTargetNew = false;
+        SoundManager.instance?.PlayAmbience(soundAmbience, this);
     }
+
+    // Leaving the level, by Back, replay or the next level, ends its ambience.
+    protected internal override void OnDestroy() => SoundManager.instance?.StopAmbience(this);
 
     public void CheckContent(ContentProblems problems)
     {
