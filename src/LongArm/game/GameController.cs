@@ -5,6 +5,7 @@ using LongArm.Objects;
 using LongArm.Platform;
 using LongArm.Platform.Content;
 using LongArm.Services;
+using LongArm.Sound;
 
 namespace LongArm.Game;
 
@@ -243,6 +244,7 @@ public sealed class GameController : Component
     public void WinGame()
     {
         if (is_win_game || is_lose_game) return;
+        SoundManager.instance?.StopAmbience();
         // Only the mode's current level advances the progress, so a replay flag left over from an
         // earlier replay must not hold back a real frontier win.
         ChangeLevelWhenWingame();
@@ -252,6 +254,7 @@ public sealed class GameController : Component
     public void LoseGame()
     {
         if (is_win_game || is_lose_game) return;
+        SoundManager.instance?.StopAmbience();
         resultSequence = StartRoutine(LoadLoseGame());
     }
 

@@ -32,6 +32,7 @@ public sealed class Level : Component, IContentCheck
     public List<Switch?> listSwitchTool = new();
     public ObjectLootSet? lootSet;
     public SoundLevel soundLevel;
+    public SoundLevel soundAmbience;
 
     public bool EventFirstComplete;
     public bool EventSecondComplete;
@@ -56,7 +57,11 @@ public sealed class Level : Component, IContentCheck
         EventSecondComplete = false;
         dragTarget = false;
         dragTargetNew = false;
+        SoundManager.instance?.PlayAmbience(soundAmbience, this);
     }
+
+    // Leaving the level, by Back, replay or the next level, ends its ambience.
+    protected internal override void OnDestroy() => SoundManager.instance?.StopAmbience(this);
 
     public void CheckContent(ContentProblems problems)
     {

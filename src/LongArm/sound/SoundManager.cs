@@ -24,6 +24,7 @@ public sealed class SoundManager : Component, IContentCheck
     public AudioOutput? musicSource;
     public AudioOutput? musicSounce1;
     public AudioOutput? musicSource2;
+    public AudioOutput? ambienceSource;
 
     public AudioClip? menuGame;
     public AudioClip? stageSelect;
@@ -38,6 +39,9 @@ public sealed class SoundManager : Component, IContentCheck
     public AudioClip?[] audioInGameLevel = Array.Empty<AudioClip?>();
     public AudioClip?[] audioClipWinGame = Array.Empty<AudioClip?>();
     public AudioClip?[] audioClipLoseGame = Array.Empty<AudioClip?>();
+
+    // The level whose ambience plays: only it may stop it, so a level being destroyed cannot cut its successor's.
+    object? ambienceOwner;
 
     // Each missing clip or short table is reported once, not on every call.
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -66,6 +70,7 @@ public sealed class SoundManager : Component, IContentCheck
         if (musicSource == null) problems.Add(nameof(musicSource), "the sound manager needs its effects output: a path to an object with an AudioOutput");
         if (musicSounce1 == null) problems.Add(nameof(musicSounce1), "the sound manager needs its output for the staged win and lose sounds");
         if (musicSource2 == null) problems.Add(nameof(musicSource2), "the sound manager needs its output for the targets' own sounds");
+        if (ambienceSource == null) problems.Add(nameof(ambienceSource), "the sound manager needs its output for the levels' ambience");
     }
 
     static bool MusicOn => GameData.play_music != 0;
@@ -175,6 +180,31 @@ public sealed class SoundManager : Component, IContentCheck
     public void PlaySoundLoseGame(int index)
     {
         if (SoundOn) PlayOnce(musicSounce1, Entry(audioClipLoseGame, index, nameof(audioClipLoseGame)), FullVolume);
+    }
+
+    /// <summary>
+    /// Loops the level's ambience <paramref name="soundLevel"/> on its own output, under the music and the
+    /// effects; it is an effect, so it follows the sound switch. None, or sound off, stops nothing.
+    /// </summary>
+    public void PlayAmbience(SoundLevel soundLevel, object owner)
+    {
+        if (soundLevel == SoundLevel.None || !SoundOn || ambienceSource == null) return;
+        var clip = Entry(audioInGameLevel, (int)soundLevel - 1, nameof(audioInGameLevel));
+        if (clip == null) return;
+        ambienceOwner = owner;
+        ambienceSource.Stop();
+        ambienceSource.clip = clip;
+        ambienceSource.loop = true;
+        ambienceSource.volume = MusicVolume;
+        ambienceSource.Play();
+    }
+
+    /// <summary>Stops the ambience: any, or with <paramref name="owner"/> only the one that owner started.</summary>
+    public void StopAmbience(object? owner = null)
+    {
+        if (owner != null && owner != ambienceOwner) return;
+        ambienceOwner = null;
+        ambienceSource?.Stop();
     }
 
     void PlayLevelSound(AudioOutput? output, SoundLevel soundLevel)

@@ -35,6 +35,7 @@ public sealed class SoundScene : IDisposable
     public AudioOutput Effects => Manager.musicSource!;
     public AudioOutput Stages => Manager.musicSounce1!;
     public AudioOutput Target => Manager.musicSource2!;
+    public AudioOutput Ambience => Manager.ambienceSource!;
 
     /// <summary>The names of the clips <paramref name="output"/> is playing, the main sound first.</summary>
     public string[] Playing(AudioOutput output) => Audio.Playing(output).Select(p => p.Clip.Name).ToArray();
