@@ -1,14 +1,19 @@
 using LongArm.Game;
 using LongArm.Platform.Physics;
+using LongArm.Sound;
 
 namespace LongArm.Objects;
 
 /// <summary>The level's first event: once touched, lifting the finger retracts the arm as if a target had been touched.</summary>
 public sealed class ObjectEventFirst : HandZone
 {
+    /// <summary>Heard when this zone makes the first event happen; not again while it stands.</summary>
+    public SoundLevel soundLevelEvent;
+
     protected override void OnHandEnter(Collider2D hand)
     {
         if (Level.instance == null) return;
+        if (!Level.instance.EventFirstComplete) SoundManager.instance?.PlaySoundLevel(soundLevelEvent);
         Level.instance.EventFirstComplete = true;
         Level.instance.touchFirstToTarget = true;
     }
