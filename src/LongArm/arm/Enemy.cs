@@ -8,12 +8,14 @@ namespace LongArm.Arm;
 
 /// <summary>
 /// A guard, a dog, a laser or a trap: whatever enters its trigger area loses the level and shows the
-/// enemy's hit word, once. An object tagged "PlayerAndEnemy" neutralises it for contacts.
+/// enemy's hit word, once, with its hit sound at that moment; its <see cref="soundLevel"/> is the sound
+/// the lost level ends with. An object tagged "PlayerAndEnemy" neutralises it for contacts.
 /// </summary>
 public sealed class Enemy : Component
 {
     public BoomBoom boom;
     public SoundLevel soundLevel;
+    public SoundLevel soundLevelHit;
     public bool isCollisionPlayerAndEnemy;
     public bool isCollisionWithHand;
     public Action? OnCollisionCharaterPart;
@@ -52,12 +54,14 @@ public sealed class Enemy : Component
         }
         OnCollisionCharaterPart?.Invoke();
         SoundManager.instance?.PlaySoundLoseGame(0);
+        SoundManager.instance?.PlaySoundLevel(soundLevelHit);
         if (Level.instance != null) Level.instance.soundLevel = soundLevel;
     }
 
     public void EventCollision(Vector3 position)
     {
         EventCollisionWithHand?.Invoke(position, boom);
+        SoundManager.instance?.PlaySoundLevel(soundLevelHit);
         if (Level.instance != null) Level.instance.soundLevel = soundLevel;
     }
 }

@@ -11,6 +11,8 @@ namespace LongArm.Objects;
 public sealed class Crab : Component
 {
     public SoundLevel soundLevel;
+    public SoundLevel soundLevelPickup;
+    public SoundLevel soundLevelArrive;
     public PolygonCollider2D? boundCrab;
     public Enemy? enemy;
 
@@ -19,6 +21,7 @@ public sealed class Crab : Component
         var tag = other.SceneObject.Tag;
         if (GameData.IsHand(tag))
         {
+            if (Transform.Parent != other.Transform) SoundManager.instance?.PlaySoundLevel(soundLevelPickup);
             if (boundCrab != null) boundCrab.Enabled = true;
             Transform.SetParent(other.Transform, keepWorld: true);
             Transform.LocalPosition = new Vector3(-0.3f, -0.3f, 0f);
@@ -27,6 +30,7 @@ public sealed class Crab : Component
         else if (tag.Contains("Enemy", StringComparison.Ordinal))
         {
             if (Level.instance != null) Level.instance.soundLevel = soundLevel;
+            SoundManager.instance?.PlaySoundLevel(soundLevelArrive);
             GameController.instance?.WinGame();
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LongArm.Platform.Physics;
+using LongArm.Sound;
 
 namespace LongArm.Objects;
 
@@ -8,9 +9,11 @@ public sealed class ObjectChildren : HandZone
 {
     public float offsetX;
     public float offsetY;
+    public SoundLevel soundLevelPickup;
 
     protected override void OnHandEnter(Collider2D hand)
     {
+        if (Transform.Parent != hand.Transform) SoundManager.instance?.PlaySoundLevel(soundLevelPickup);
         Transform.SetParent(hand.Transform, keepWorld: true);
         Transform.LocalPosition = new Vector3(offsetX, offsetY, 0f);
     }

@@ -1,5 +1,6 @@
 using LongArm.Game;
 using LongArm.Platform.Physics;
+using LongArm.Sound;
 
 namespace LongArm.Objects;
 
@@ -8,6 +9,8 @@ public sealed class ObjectEventFirst : HandZone
 {
     // As a step of a chain, the zone raises the first event only through the chain's order.
     public EventChain? chain;
+    /// <summary>Heard when this zone makes the first event happen; not again while it stands.</summary>
+    public SoundLevel soundLevelEvent;
 
     protected override void OnHandEnter(Collider2D hand)
     {
@@ -18,6 +21,7 @@ public sealed class ObjectEventFirst : HandZone
             if (chain.isComplete) Level.instance.touchFirstToTarget = true;
             return;
         }
+        if (!Level.instance.EventFirstComplete) SoundManager.instance?.PlaySoundLevel(soundLevelEvent);
         Level.instance.EventFirstComplete = true;
         Level.instance.touchFirstToTarget = true;
     }

@@ -38,6 +38,7 @@ public sealed class Switch : Component, IContentCheck
         if (listPoints.Count == 0 || pointCenter == null || !isCheckLineHand) return;
         listPointOfLine = listPoints;
         if (!isStillPointInCircle()) return;
+        if (mapNormal != null && mapNormal.ActiveInHierarchy) SoundManager.instance?.PlaySoundLevel(soundLevel);
         mapNormal?.SetActive(false);
         mapNew?.SetActive(true);
         if (chain != null)

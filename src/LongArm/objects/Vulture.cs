@@ -1,6 +1,7 @@
 using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Platform.Physics;
+using LongArm.Sound;
 
 namespace LongArm.Objects;
 
@@ -8,6 +9,7 @@ namespace LongArm.Objects;
 public sealed class Vulture : Component
 {
     public SceneObject? VultrureFly;
+    public SoundLevel soundLevelArrive;
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
@@ -18,6 +20,7 @@ public sealed class Vulture : Component
             level.EventFirstComplete = true;
             level.HidenTool();
         }
+        SoundManager.instance?.PlaySoundLevel(soundLevelArrive);
         other.SceneObject.SetActive(false);
         VultrureFly?.SetActive(true);
         SceneObject.SetActive(false);

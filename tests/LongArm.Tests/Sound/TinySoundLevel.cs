@@ -14,10 +14,13 @@ public static class TinySoundLevel
     public const string Win = """{"steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, 2]}, {"t": 1.0, "move": [-1.5, 2]}, {"t": 1.1, "up": [-1.5, 2]}], "until": 8}""";
     public const string IntoTheDog = """{"steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.6, "move": [1, -2]}], "until": 6}""";
 
-    /// <summary>The level file: <paramref name="levelFields"/>, <paramref name="lootFields"/> and <paramref name="dogFields"/> are added to the Level, the loot's ObjectTarget and the dog's Enemy.</summary>
-    public static string Json(string levelFields = "", string lootFields = "", string dogFields = "", string objects = "")
+    /// <summary>
+    /// The level file: <paramref name="levelFields"/>, <paramref name="lootFields"/> and <paramref name="dogFields"/> are added to
+    /// the Level, the loot's ObjectTarget and the dog's Enemy; <paramref name="loot"/>, an object named "Gem", replaces the loot.
+    /// </summary>
+    public static string Json(string levelFields = "", string lootFields = "", string dogFields = "", string objects = "", string? loot = null)
     {
-        var loot = $$"""{"name": "Gem", "position": [-1.5, 2], "layer": "Props", "components": [{"type": "CircleCollider2D", "radius": 0.3, "isTrigger": true}, {"type": "ObjectTarget" {{lootFields}}}]}""";
+        loot ??= $$"""{"name": "Gem", "position": [-1.5, 2], "layer": "Props", "components": [{"type": "CircleCollider2D", "radius": 0.3, "isTrigger": true}, {"type": "ObjectTarget" {{lootFields}}}]}""";
         var wall = ArmLevel.Box("Wall", -1.35f, 1, 3.3f, 0.4f);
         var dog = ArmLevel.Box("Dog", 1, -2, 0.6f, 0.6f, "Enemy", trigger: true, extra: $$""", {"type": "Enemy", "boom": "Bang" {{dogFields}}}""");
         return ArmLevel.Json(string.Join(",", new[] { loot, wall, dog, objects }.Where(o => o.Length > 0)), "OneEvent",
