@@ -54,23 +54,13 @@ public class MechanicLevelsTests
               "losing": [{"name": "the hook before the lever", "steps": [{"t": 0.2, "down": [1, 0]}, {"t": 0.4, "move": [0.6, 0.3]}, {"t": 0.7, "move": [0.6, 2]}, {"t": 1.1, "move": [-1.5, 2]}], "until": 4}]
             """);
 
-    static (int ExitCode, string Output) Check(string level)
-    {
-        using var content = new ContentCopy().Write("levels/level_001", level);
-        var options = CommandLine.Parse(new[] { "--check-levels", "--content", content.Root, "--mode", "classic", "--level", "1" }, out var error)
-            ?? throw new InvalidOperationException(error);
-        var output = new StringWriter();
-        int code = LevelChecker.Run(options, output);
-        return (code, output.ToString());
-    }
-
     public static TheoryData<string> Levels => new() { TwoGates, LeverHookPanel };
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_level_passes_the_checker_with_its_solution_and_losing_lines(string level)
     {
-        var (code, output) = Check(level);
+        var (code, output) = LevelCheckerTests.Check(level);
         Assert.True(code == 0, output);
         Assert.Contains("Classic 1: template 1 (levels/level_001): passed", output);
     }

@@ -62,7 +62,7 @@ public class LevelAmbienceTests
     [Fact]
     public void The_checker_accepts_the_ambience_level_its_solution_and_its_losing_line()
     {
-        var (code, output) = TinySoundLevel.Check(Harbour);
+        var (code, output) = LongArm.Tests.Desktop.LevelCheckerTests.Check(Harbour);
         Assert.True(code == 0, output);
     }
 }

@@ -105,7 +105,7 @@ public class LevelClipTests
     {
         var level = TinySoundLevel.Json(dogFields: """, "soundLevelHit": "lv2_dogbark" """,
             lootFields: """, "TargetOutline": "Gem", "soundLevel": "lv1_diamondpick" """);
-        var (code, output) = TinySoundLevel.Check(level);
+        var (code, output) = LongArm.Tests.Desktop.LevelCheckerTests.Check(level);
         Assert.True(code == 0, output);
     }
 }

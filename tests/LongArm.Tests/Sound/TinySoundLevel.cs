@@ -67,15 +67,4 @@ public static class TinySoundLevel
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    /// <summary>The level checker over <paramref name="level"/> put in place of template 1 in a content copy.</summary>
-    public static (int ExitCode, string Output) Check(string level)
-    {
-        using var content = new ContentCopy().Write("levels/level_001", level);
-        var options = CommandLine.Parse(new[] { "--check-levels", "--content", content.Root, "--mode", "classic", "--level", "1" }, out var error)
-            ?? throw new InvalidOperationException(error);
-        var output = new StringWriter();
-        int code = LevelChecker.Run(options, output);
-        return (code, output.ToString());
-    }
 }
