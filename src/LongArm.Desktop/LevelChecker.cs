@@ -300,13 +300,8 @@ public sealed class LevelChecker
         return moved;
     }
 
-    // As the in-game panel sees it: the arm came home with the input off and nothing decided the level.
-    static bool IsStuck(CharacterController? arm)
-    {
-        var c = GameController.instance;
-        if (arm == null || arm.IsDestroyed || c == null || c.is_win_game || c.is_lose_game) return false;
-        return arm.isSetMoveBack && arm.mainHand != null && !arm.mainHand.isSetPartMoveBack;
-    }
+    // As the in-game panel sees it.
+    static bool IsStuck(CharacterController? arm) => arm != null && arm.IsStuck;
 
     /// <summary>The stuck plays and flip-flops of one template, counted, with the first of each.</summary>
     sealed class Findings

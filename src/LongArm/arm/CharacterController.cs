@@ -39,6 +39,20 @@ public sealed class CharacterController : Component
 
     static PointerInput Pointer => Engine.Current.Input;
 
+    /// <summary>
+    /// A release switched the input off, the arm has come home, and no win or loss followed: the
+    /// player can only leave the level or start it again.
+    /// </summary>
+    public bool IsStuck
+    {
+        get
+        {
+            var controller = GameController.instance;
+            if (IsDestroyed || controller == null || controller.is_win_game || controller.is_lose_game) return false;
+            return isSetMoveBack && mainHand != null && !mainHand.isSetPartMoveBack;
+        }
+    }
+
     static bool SingleTouch(TouchPhase phase) => Pointer.TouchCount == 1 && Pointer.Touches[0].Phase == phase;
 
     protected internal override void Update()

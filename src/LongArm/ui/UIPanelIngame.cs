@@ -64,15 +64,13 @@ public sealed class UIPanelIngame : Component
     bool IsStuck()
     {
         var level = Level.instance;
-        var controller = GameController.instance;
-        if (level == null || level.IsDestroyed || controller == null || controller.is_win_game || controller.is_lose_game) return false;
+        if (level == null || level.IsDestroyed) return false;
         if (level != watchedLevel)
         {
             watchedLevel = level;
             watchedArm = level.characterController ?? level.SceneObject.GetComponentInChildren<CharacterController>();
         }
-        var arm = watchedArm;
-        return arm != null && !arm.IsDestroyed && arm.isSetMoveBack && arm.mainHand != null && !arm.mainHand.isSetPartMoveBack;
+        return watchedArm != null && watchedArm.IsStuck;
     }
 
     IEnumerator ShowHand()
