@@ -27,6 +27,10 @@ public sealed class CommandLine
     /// <summary>The files and folders --format-content was given; none means the folders the formatter owns.</summary>
     public List<string> FormatPaths { get; } = new();
     public bool FormatCheck { get; private set; }
+    /// <summary>How many checker processes share the templates side by side.</summary>
+    public int Jobs { get; private set; } = 1;
+    /// <summary>This checker's share of the templates: every <c>Count</c>-th from the <c>Index</c>-th, in template order.</summary>
+    public (int Index, int Count)? Part { get; private set; }
 
     public const string Usage = """
         Long Arm — a thief's stretchy arm against guards, dogs and lasers.
@@ -68,6 +72,10 @@ public sealed class CommandLine
                                    any failure, 2 a bad argument.
           --mode M                 check only this mode
           --level N                check only this level number (of classic, or of --mode)
+          --jobs N                 share the templates among N checker processes run side by side
+                                   (default 1); the lines come out in template order all the same
+          --part K/N               check only every N-th template from the K-th (from 0), as each
+                                   process of --jobs does
 
         Both:
           --prefs FILE             the preferences file (headless default: a fresh temporary one;
@@ -127,6 +135,16 @@ public sealed class CommandLine
                     if (!TryInt(Value(), out var level) || level < 1) { error = "--level needs a level number from 1"; return null; }
                     o.Level = level;
                     break;
+                case "--jobs":
+                    if (!TryInt(Value(), out var jobs) || jobs < 1 || jobs > 256) { error = "--jobs needs a number of processes from 1 to 256"; return null; }
+                    o.Jobs = jobs;
+                    break;
+                case "--part":
+                    var part = Value()?.Split('/');
+                    if (part is not { Length: 2 } || !TryInt(part[0], out var k) || !TryInt(part[1], out var of) || of < 1 || k < 0 || k >= of)
+                    { error = "--part needs K/N with K from 0 to N-1"; return null; }
+                    o.Part = (k, of);
+                    break;
                 case "--seed":
                     if (!TryInt(Value(), out var seed)) { error = "--seed needs a whole number"; return null; }
                     o.Seed = seed;
@@ -156,7 +174,9 @@ public sealed class CommandLine
         { error = "--format-content works on files alone; it takes only --check and --content"; return null; }
         if (o.FormatContent) return o;
         if (o.CheckLevels && (o.Headless || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
-        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --content, --settings and --seed"; return null; }
+        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --jobs, --part, --content, --settings and --seed"; return null; }
+        if (!o.CheckLevels && (o.Jobs != 1 || o.Part != null)) { error = "--jobs and --part belong to --check-levels"; return null; }
+        if (o.Jobs != 1 && o.Part != null) { error = "--part is one process's share; it takes no --jobs"; return null; }
         if (o.CheckLevels && o.Prefs != null) { error = "--check-levels keeps no progress, so it takes no --prefs"; return null; }
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
         if (o.Headless && (o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null)) { error = "--screenshot, --screenshot-dir and --quit-after belong to the window, not --headless"; return null; }

@@ -78,7 +78,7 @@ public sealed class LevelChecker
                 output.WriteLine($"long-arm: the play scene cannot be loaded{(checker.firstError != null ? ": " + checker.firstError : "")}");
                 return 1;
             }
-            return checker.CheckAll(options) ? 0 : 1;
+            return checker.CheckAll(options, contentRoot, settingsFile) ? 0 : 1;
         }
         finally
         {
@@ -95,7 +95,7 @@ public sealed class LevelChecker
         firstError ??= message;
     }
 
-    bool CheckAll(CommandLine options)
+    bool CheckAll(CommandLine options, string contentRoot, string settingsFile)
     {
         var wall = Stopwatch.StartNew();
         var controller = GameController.instance!;
@@ -130,26 +130,48 @@ public sealed class LevelChecker
             used.Add($"{mode} {distinct.Count}");
         }
 
-        int passed = 0, failed = 0;
-        foreach (var (name, (template, numbers)) in shared.OrderBy(e => e.Value.Template))
+        var ordered = shared.OrderBy(e => e.Value.Template).ToList();
+        if (options.Part is var (index, count)) ordered = ordered.Where((_, i) => i % count == index).ToList();
+        IEnumerable<string> results = ordered.Select(e => CheckLine(e.Key, e.Value.Template, e.Value.Numbers));
+        if (options.Jobs > 1 && ordered.Count > 1)
         {
-            var problems = CheckTemplate(numbers);
-            string levels = string.Join(", ", numbers.Select(n => $"{n.Mode} {n.Level}"));
-            output.WriteLine(problems.Count == 0
-                ? $"{levels}: template {template} ({name}): passed"
-                : $"{levels}: template {template} ({name}): failed: {string.Join("; ", problems)}");
-            if (problems.Count == 0) passed++;
+            var jobs = LevelCheckerJobs.Run(options, contentRoot, settingsFile, Math.Min(options.Jobs, ordered.Count), ordered.Count, out var jobsError);
+            if (jobs == null)
+            {
+                output.WriteLine($"long-arm: {jobsError}");
+                return false;
+            }
+            results = jobs.Lines;
+            simulated += jobs.Simulated;
+        }
+
+        int passed = 0, failed = 0;
+        foreach (var line in results)
+        {
+            output.WriteLine(line);
+            if (line.EndsWith("): passed", StringComparison.Ordinal)) passed++;
             else failed++;
         }
-        foreach (var line in coverage) output.WriteLine(line);
+        // A share of the templates says nothing of the change lists: the process that shared them out does.
+        if (options.Part == null) foreach (var line in coverage) output.WriteLine(line);
+        else coverage.Clear();
 
         double seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-6);
-        int levelCount = shared.Values.Sum(e => e.Numbers.Count);
+        int levelCount = ordered.Sum(e => e.Value.Numbers.Count);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{shared.Count} templates for {levelCount} levels: {passed} passed, {failed} failed{(coverage.Count > 0 ? $", {coverage.Count} change lists short" : "")}; " +
+            $"{ordered.Count} templates for {levelCount} levels: {passed} passed, {failed} failed{(coverage.Count > 0 ? $", {coverage.Count} change lists short" : "")}; " +
             $"templates per mode: {string.Join(", ", used)}; {simulated:0} s played in {seconds:0.0} s, {simulated / seconds:0}× real time"));
         output.Flush();
         return failed == 0 && coverage.Count == 0;
+    }
+
+    string CheckLine(string name, int template, List<(ModeGame Mode, int Level)> numbers)
+    {
+        var problems = CheckTemplate(numbers);
+        string levels = string.Join(", ", numbers.Select(n => $"{n.Mode} {n.Level}"));
+        return problems.Count == 0
+            ? $"{levels}: template {template} ({name}): passed"
+            : $"{levels}: template {template} ({name}): failed: {string.Join("; ", problems)}";
     }
 
     /// <summary>Every play of one template, created as the first of the level numbers that share it; the problems found.</summary>
