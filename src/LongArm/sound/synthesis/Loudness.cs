@@ -12,9 +12,9 @@ internal static class Loudness
 
     // A one-shot that still peaks over the ceiling at its target level is limited by up to this much
     // (a transient's tip squashed); past it the clip is turned down instead, and stays below its target.
-    const float MaxLimiting = 0.355f;
+    const float MaxLimiting = 0.2f;
     const float LimiterLookahead = 0.0015f;
-    const float LimiterRelease = 0.04f;
+    const float LimiterRelease = 0.01f;
 
     /// <summary>The short-term loudness each group is levelled to, in LUFS.</summary>
     public static float Target(SoundGroup group) => group switch
@@ -26,10 +26,11 @@ internal static class Loudness
     };
 
     /// <summary>
-    /// The window the loudness of a group is judged over: 0.4 s for a one-shot (its loudest moment),
-    /// 3 s for what is heard at length (beds and music).
+    /// The window the loudness of a group is judged over: 3 s (the broadcast short-term window) for what is
+    /// heard at length, beds and music; for a one-shot its loudest 0.1 s, about the time over which the ear
+    /// sums a short sound, so a slap or a click is judged as heard and not as a tenth of a 3 s stretch.
     /// </summary>
-    public static float Window(SoundGroup group) => group is SoundGroup.Ambience or SoundGroup.Music ? 3f : 0.4f;
+    public static float Window(SoundGroup group) => group is SoundGroup.Ambience or SoundGroup.Music ? 3f : 0.1f;
 
     /// <summary>
     /// The loudest K-weighted loudness over any <paramref name="window"/> seconds of <paramref name="x"/>, in LUFS:
@@ -133,8 +134,8 @@ internal static class Loudness
     }
 
     /// <summary>
-    /// Brings <paramref name="data"/> to its group's loudness under the true-peak ceiling. A one-shot whose peak
-    /// stands too far above its body is limited a little; a loop is only scaled, so its seam stays whole.
+    /// Brings <paramref name="data"/> to its group's loudness under the true-peak ceiling. A clip whose peak
+    /// stands too far above its body has that peak limited (a loop's rounded off without memory, so its seam stays whole).
     /// </summary>
     public static float[] Level(float[] data, SoundGroup group, bool loop, int rate)
     {
@@ -144,14 +145,10 @@ internal static class Loudness
         Scale(data, gain);
         float peak = TruePeak(data);
         if (peak <= Ceiling) return data;
-        if (loop)
-        {
-            Scale(data, Ceiling / peak);
-            return data;
-        }
         // Past the limiter's reach the clip is turned down to what the limiter can still hold.
         if (peak * MaxLimiting > Ceiling) Scale(data, Ceiling / (peak * MaxLimiting));
-        Limit(data, Ceiling * 0.97f, rate);
+        if (loop) SoftClip(data, Ceiling * 0.97f);
+        else Limit(data, Ceiling * 0.97f, rate);
         peak = TruePeak(data);
         if (peak > Ceiling) Scale(data, Ceiling / peak);
         return data;
@@ -160,6 +157,20 @@ internal static class Loudness
     static void Scale(float[] data, float gain)
     {
         for (int i = 0; i < data.Length; i++) data[i] *= gain;
+    }
+
+    /// <summary>
+    /// Rounds off the peaks above half of <paramref name="ceiling"/> towards it, sample by sample: it has no
+    /// memory, so a loop's seam stays whole.
+    /// </summary>
+    static void SoftClip(float[] data, float ceiling)
+    {
+        float knee = ceiling * 0.5f, room = ceiling - knee;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float a = MathF.Abs(data[i]);
+            if (a > knee) data[i] = MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), data[i]);
+        }
     }
 
     /// <summary>

@@ -58,7 +58,13 @@ internal sealed class SoundBuffer
     /// (a steady tone, which an equal-power fade would swell) or unrelated (noise, which a linear fade would dip).
     /// The loop then starts at its quietest rising zero crossing, so it also starts from silence without a step.
     /// </summary>
-    public float[] FinishLoop(float overlap, float level = 0.85f)
+    public float[] FinishLoop(float overlap, float level = 0.85f) => FinishLoop(CrossFaded(overlap), level);
+
+    /// <summary>A loop made of several parts, each joined by <see cref="CrossFaded"/> or <see cref="Wrapped"/>: started at its zero crossing and levelled.</summary>
+    public static float[] FinishLoop(float[] loop, float level = 0.85f) => Normalize(StartAtZero(loop), level);
+
+    /// <summary>The buffer as a loop, its last <paramref name="overlap"/> seconds cross-faded over its start, before levelling.</summary>
+    public float[] CrossFaded(float overlap)
     {
         int x = Samples(overlap);
         int length = Data.Length - x;
@@ -80,7 +86,7 @@ internal sealed class SoundBuffer
             float norm = MathF.Sqrt(1f + 2f * rho * fadeIn * fadeOut);
             loop[i] = (Data[i] * fadeIn + Data[length + i] * fadeOut) / norm;
         }
-        return Normalize(StartAtZero(loop), level);
+        return loop;
     }
 
     /// <summary>A loop turned round to start at its quietest rising zero crossing; where it runs on is unchanged.</summary>
@@ -116,11 +122,14 @@ internal sealed class SoundBuffer
     public static float LoopSeconds(float seconds) => MathF.Max(0.1f, MathF.Round(seconds * 10f)) / 10f;
 
     /// <summary>Adds the part after <paramref name="length"/> seconds back onto the start (note tails of a looping song) and cuts it off.</summary>
-    public float[] FinishWrapped(int length, float level)
+    public float[] FinishWrapped(int length, float level) => Normalize(Wrapped(length), level);
+
+    /// <summary>The buffer folded onto its first <paramref name="length"/> samples, before levelling: what rings past the end sounds over the start.</summary>
+    public float[] Wrapped(int length)
     {
         var loop = new float[length];
         for (int i = 0; i < Data.Length; i++) loop[i % length] += Data[i];
-        return Normalize(loop, level);
+        return loop;
     }
 
     /// <summary>Two finished sounds played together from the same moment, finished again as one.</summary>
