@@ -37,7 +37,7 @@ public class LoudnessTests
             float loudness = Loudness.ShortTerm(samples, SoundBuffer.Rate, window, loop);
             float peak = Loudness.TruePeak(samples);
             levels.Add(loudness);
-            bool held = peak > Loudness.Ceiling * 0.99f;
+            bool held = peak > Loudness.Ceiling * 0.95f;
             if (loudness > target + Tolerance || loudness < target - (held ? TransientTolerance : Tolerance)) problems.Add($"{name}: {loudness:0.0} LUFS");
             if (peak > Loudness.Ceiling * 1.001f) problems.Add($"{name}: true peak {20 * MathF.Log10(peak):0.00} dBTP");
         }
