@@ -227,8 +227,8 @@ internal static class ElementSounds
         var r = v.Random();
         float length = SoundBuffer.LoopSeconds(4f * v.Length);
         var rain = new SoundBuffer(length + LoopOverlap);
-        Layer.Noise(rain, ref r, 0f, rain.Seconds, FilterMode.High, 2200f, 2200f, 0.7f, Steady, 0.35f);
-        Layer.Crackle(rain, ref r, 0f, rain.Seconds, 350f, 4500f, 1f, Steady, 0.8f, 0.001f);
+        Layer.Noise(rain, ref r, 0f, rain.Seconds, FilterMode.High, 2200f, 2200f, 0.7f, Steady, 0.2f);
+        Layer.Crackle(rain, ref r, 0f, rain.Seconds, 350f, 4500f, 1f, Steady, 0.5f, 0.001f);
         var thunder = ImpactSounds.Thunder(v);
         var sky = new SoundBuffer(0.3f + thunder.Length / (float)SoundBuffer.Rate);
         int at = SoundBuffer.Samples(0.3f);
@@ -237,7 +237,7 @@ internal static class ElementSounds
     }
 
     // The thunder's share over the rain: its clap stands about 10 LU above the rain around it.
-    const float ThunderOverRain = 1.6f;
+    const float ThunderOverRain = 4f;
 
     /// <summary>Desert wind: a hollow gusting whistle over sand.</summary>
     public static float[] Wind(Variation v)
