@@ -90,7 +90,7 @@ internal static class Loudness
         float peak = 0f;
         foreach (float v in x) peak = MathF.Max(peak, MathF.Abs(v));
         // Only near the sample peak can the curve between samples rise above it.
-        float near = peak * 0.6f;
+        float near = peak * 0.7f;
         for (int i = 0; i + 1 < x.Length; i++)
         {
             if (MathF.Abs(x[i]) < near && MathF.Abs(x[i + 1]) < near) continue;
@@ -187,14 +187,23 @@ internal static class Loudness
             need[i] = a > ceiling ? ceiling / a : 1f;
         }
         int hold = Math.Max(1, (int)(LimiterLookahead * rate));
-        var gain = new float[n];
-        for (int i = 0; i < n; i++)
+        // The least gain over ±hold of each sample, by running minima within blocks of the window's width
+        // from either side (van Herk): two passes whatever the width.
+        int width = 2 * hold + 1, padded = n + 2 * hold;
+        var ahead = new float[padded];
+        var behind = new float[padded];
+        for (int i = 0; i < padded; i++)
         {
-            float g = 1f;
-            int from = Math.Max(0, i - hold), to = Math.Min(n - 1, i + hold);
-            for (int j = from; j <= to; j++) g = MathF.Min(g, need[j]);
-            gain[i] = g;
+            float v = i >= hold && i < n + hold ? need[i - hold] : 1f;
+            ahead[i] = i % width == 0 ? v : MathF.Min(v, ahead[i - 1]);
         }
+        for (int i = padded - 1; i >= 0; i--)
+        {
+            float v = i >= hold && i < n + hold ? need[i - hold] : 1f;
+            behind[i] = i % width == width - 1 || i == padded - 1 ? v : MathF.Min(v, behind[i + 1]);
+        }
+        var gain = new float[n];
+        for (int i = 0; i < n; i++) gain[i] = MathF.Min(behind[i], ahead[i + width - 1]);
         float release = 1f - MathF.Exp(-1f / (LimiterRelease * rate));
         float attack = 1f - MathF.Exp(-1f / (LimiterLookahead * rate * 0.5f));
         for (int i = 1; i < n; i++) gain[i] = MathF.Min(gain[i], gain[i - 1] + (1f - gain[i - 1]) * release);
