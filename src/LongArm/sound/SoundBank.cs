@@ -14,12 +14,18 @@ public static class SoundBank
     static readonly Dictionary<string, AudioClip> ByName = new(StringComparer.Ordinal);
     static readonly List<AudioClip> Every = new();
     static readonly Dictionary<string, Func<float[]>> Renderers = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, SoundGroup> Groups = new(StringComparer.Ordinal);
+    static readonly HashSet<string> Loops = new(StringComparer.Ordinal);
 
     static SoundBank()
     {
-        MenuGame = Add("menuGame", MusicTracks.Menu);
-        StageSelect = Add("stageSelect", MusicTracks.StageSelect);
-        InGameMusic = new[] { Add("inGame1", MusicTracks.InGameFirst), Add("inGame2", MusicTracks.InGameSecond) };
+        MenuGame = Add("menuGame", MusicTracks.Menu, SoundGroup.Music, loop: true);
+        StageSelect = Add("stageSelect", MusicTracks.StageSelect, SoundGroup.Music, loop: true);
+        InGameMusic = new[]
+        {
+            Add("inGame1", MusicTracks.InGameFirst, SoundGroup.Music, loop: true),
+            Add("inGame2", MusicTracks.InGameSecond, SoundGroup.Music, loop: true),
+        };
         Button = Add("button", InterfaceSounds.Click);
         Swings = new[]
         {
@@ -29,8 +35,8 @@ public static class SoundBank
         RollBack = Add("rollBack", InterfaceSounds.RollBack);
         PickTarget = Add("pickTarger", InterfaceSounds.Pick);
         CollisionObstacle = Add("collisionObjtacle", InterfaceSounds.Outline);
-        WinGame = Add("winGame", MusicTracks.WinJingle);
-        LoseGame = Add("loseGame", MusicTracks.LoseJingle);
+        WinGame = Add("winGame", MusicTracks.WinJingle, SoundGroup.Music);
+        LoseGame = Add("loseGame", MusicTracks.LoseJingle, SoundGroup.Music);
         WinStages = new[] { Add("winStage0", InterfaceSounds.WinContact), Add("winStage1", InterfaceSounds.WinPicture), Add("winStage2", InterfaceSounds.WinPanel) };
         LoseStages = new[] { Add("loseStage0", InterfaceSounds.LoseContact), Add("loseStage1", InterfaceSounds.LosePicture), Add("loseStage2", InterfaceSounds.LosePanel) };
 
@@ -39,7 +45,7 @@ public static class SoundBank
         {
             if (value == SoundLevel.None) continue;
             string name = value.ToString();
-            levels.Add(Add(name, LevelSounds.For(name), Variation.For(name)));
+            levels.Add(Add(name, LevelSounds.For(name), Variation.For(name), LevelSounds.GroupOf(name), LevelSounds.IsLoop(name)));
         }
         Levels = levels;
     }
@@ -86,11 +92,20 @@ public static class SoundBank
         }
     });
 
-    static AudioClip Add(string name, Recipe recipe) => Add(name, recipe, Variation.Plain(name));
+    /// <summary>The group the clip called <paramref name="name"/> is levelled with.</summary>
+    internal static SoundGroup GroupOf(string name) => Groups[name];
 
-    static AudioClip Add(string name, Recipe recipe, Variation variation)
+    /// <summary>Whether <paramref name="clip"/> is a seamless loop that stands for a state, and so plays looped.</summary>
+    internal static bool IsLoop(AudioClip clip) => Loops.Contains(clip.Name);
+
+    static AudioClip Add(string name, Recipe recipe, SoundGroup group = SoundGroup.Interface, bool loop = false) =>
+        Add(name, recipe, Variation.Plain(name), group, loop);
+
+    static AudioClip Add(string name, Recipe recipe, Variation variation, SoundGroup group, bool loop)
     {
-        Func<float[]> render = () => recipe(variation);
+        Func<float[]> render = () => Loudness.Level(recipe(variation), group, loop, SoundBuffer.Rate);
+        Groups.Add(name, group);
+        if (loop) Loops.Add(name);
         var clip = new AudioClip(name, SoundBuffer.Rate, render);
         Renderers.Add(name, render);
         ByName.Add(name, clip);

@@ -43,6 +43,9 @@ public sealed class SoundManager : Component, IContentCheck
     // The level whose ambience plays: only it may stop it, so a level being destroyed cannot cut its successor's.
     object? ambienceOwner;
 
+    // The outputs a level's loop (a fire burning, a laser humming) was started on: it stands until the level ends.
+    readonly List<AudioOutput> standing = new();
+
     // Each missing clip or short table is reported once, not on every call.
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
@@ -199,18 +202,38 @@ public sealed class SoundManager : Component, IContentCheck
         ambienceSource.Play();
     }
 
-    /// <summary>Stops the ambience: any, or with <paramref name="owner"/> only the one that owner started.</summary>
+    /// <summary>
+    /// Stops the level's standing sounds, its ambience and any loop a level sound started: any, or with
+    /// <paramref name="owner"/> only if that owner started the ambience.
+    /// </summary>
     public void StopAmbience(object? owner = null)
     {
         if (owner != null && owner != ambienceOwner) return;
         ambienceOwner = null;
         ambienceSource?.Stop();
+        foreach (var output in standing)
+            if (output.loop && output.clip != null && SoundBank.IsLoop(output.clip)) output.Stop();
+        standing.Clear();
     }
 
+    // A loop clip stands for a state, so it loops until the next sound on its output or the level's end cuts it.
     void PlayLevelSound(AudioOutput? output, SoundLevel soundLevel)
     {
         if (soundLevel == SoundLevel.None || !SoundOn) return;
-        PlayOnce(output, Entry(audioInGameLevel, (int)soundLevel - 1, nameof(audioInGameLevel)), FullVolume);
+        var clip = Entry(audioInGameLevel, (int)soundLevel - 1, nameof(audioInGameLevel));
+        if (output == null || clip == null) return;
+        if (!SoundBank.IsLoop(clip))
+        {
+            output.loop = false;
+            PlayOnce(output, clip, FullVolume);
+            return;
+        }
+        output.Stop();
+        output.clip = clip;
+        output.loop = true;
+        output.volume = FullVolume;
+        output.Play();
+        if (!standing.Contains(output)) standing.Add(output);
     }
 
     // ---- the two ways of playing ---------------------------------------------------------

@@ -116,8 +116,10 @@ internal static class ChimeSounds
         var r = v.Random();
         var b = new SoundBuffer(2.0f);
         // A creak is stick-slip: clicks of the hinge coming faster and faster, rung through the wood.
+        // The hinge's squeal rises with the lid, so the creak is heard before the chimes and not under them.
         for (float t = 0.01f, gap = 0.03f; t < 0.6f; t += gap, gap = MathF.Max(0.008f, gap * 0.93f))
-            Layer.Noise(b, ref r, t, 0.01f, FilterMode.Band, 750f * v.Pitch, 750f * v.Pitch, 5f, Shape.Hit(0.0005f, 0.01f), 0.6f);
+            Layer.Noise(b, ref r, t, 0.012f, FilterMode.Band, (600f + 500f * t) * v.Pitch, 750f * v.Pitch, 4f, Shape.Hit(0.0005f, 0.012f), 6f);
+        Layer.Tone(b, 0.02f, 0.58f, 420f * v.Pitch, 640f * v.Pitch, Wave.Saw, Shape.Swell, 0.25f, vibratoRate: 23f, vibratoDepth: 0.04f);
         Layer.Tone(b, 0.6f, 1.2f, 130f, 130f, Wave.Sine, Shape.Hit(0.2f, 1.2f), 0.3f);
         float[] steps = { 0f, 4f, 7f, 11f, 12f, 16f };
         for (int i = 0; i < steps.Length; i++)

@@ -11,11 +11,11 @@ internal static class ElementSounds
     public static float[] FireLoop(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(3f * v.Length + LoopOverlap);
+        var b = new SoundBuffer(SoundBuffer.LoopSeconds(3f * v.Length) + LoopOverlap);
         float len = b.Seconds;
-        Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 350f * v.Pitch, 350f * v.Pitch, 0.8f, Shape.Held(0.001f, 0.001f), 0.6f);
-        Layer.Crackle(b, ref r, 0f, len, 30f, 2600f * v.Pitch, 1f, Shape.Held(0.001f, 0.001f), 2f, 0.003f);
-        Layer.Crackle(b, ref r, 0f, len, 6f, 900f, 1.5f, Shape.Held(0.001f, 0.001f), 2.5f, 0.01f);
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 350f * v.Pitch, 350f * v.Pitch, 0.8f, Steady, 0.6f);
+        Layer.Crackle(b, ref r, 0f, len, 30f, 2600f * v.Pitch, 1f, Steady, 2f, 0.003f);
+        Layer.Crackle(b, ref r, 0f, len, 6f, 900f, 1.5f, Steady, 2.5f, 0.01f);
         return b.FinishLoop(LoopOverlap, 0.7f);
     }
 
@@ -97,8 +97,8 @@ internal static class ElementSounds
     public static float[] Boiling(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(3f * v.Length + LoopOverlap);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 250f, 250f, 0.8f, Shape.Held(0.001f, 0.001f), 0.35f);
+        var b = new SoundBuffer(SoundBuffer.LoopSeconds(3f * v.Length) + LoopOverlap);
+        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 250f, 250f, 0.8f, Steady, 0.35f);
         for (float t = 0f; t < b.Seconds - 0.1f; t += r.Range(0.03f, 0.12f)) Bubble(b, ref r, t, r.Range(180f, 600f) * v.Pitch, r.Range(0.04f, 0.1f), r.Range(0.2f, 0.5f));
         return b.FinishLoop(LoopOverlap, 0.7f);
     }
@@ -163,20 +163,32 @@ internal static class ElementSounds
         return b.Finish();
     }
 
-    /// <summary>Waves on a shore: slow swells of surf, each with spray on its crest.</summary>
-    public static float[] Waves(Variation v, bool loop)
+    /// <summary>
+    /// Waves on a shore, as a seamless loop of <paramref name="swells"/> whole swells of surf over a steady bed,
+    /// each with spray on its crest; the last swell runs on over the start, so none is cut off.
+    /// </summary>
+    public static float[] Waves(Variation v, int swells)
     {
         var r = v.Random();
-        float period = 2.2f * v.Length;
-        var b = new SoundBuffer(2f * period + (loop ? LoopOverlap : 0f));
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 250f, 250f, 0.7f, Shape.Held(0.2f, 0.2f), 0.25f);
-        for (int i = 0; i < 3; i++)
+        float length = SoundBuffer.LoopSeconds(swells * 2.2f * v.Length), period = length / swells;
+        var bed = new SoundBuffer(length + LoopOverlap);
+        Layer.Noise(bed, ref r, 0f, bed.Seconds, FilterMode.Low, 250f, 250f, 0.7f, Steady, 0.25f);
+        var surf = new SoundBuffer(length + period * 1.3f);
+        for (int i = 0; i < swells; i++)
         {
-            float at = i * period - period * 0.3f;
-            Layer.Noise(b, ref r, Math.Max(0f, at), period * 1.3f, FilterMode.Low, 400f, 1400f * v.Pitch, 0.7f, Shape.Swell, 0.7f);
-            Layer.Noise(b, ref r, Math.Max(0f, at + period * 0.4f), period * 0.7f, FilterMode.High, 3500f, 3500f, 0.7f, Shape.Swell, 0.15f);
+            float at = i * period;
+            Layer.Noise(surf, ref r, at, period * 1.3f, FilterMode.Low, 400f, 1400f * v.Pitch, 0.7f, Shape.Swell, 0.7f);
+            Layer.Noise(surf, ref r, at + period * 0.4f, period * 0.7f, FilterMode.High, 3500f, 3500f, 0.7f, Shape.Swell, 0.15f);
         }
-        return loop ? b.FinishLoop(LoopOverlap, 0.7f) : b.Finish(0.7f);
+        return SoundBuffer.FinishLoop(Sum(bed.CrossFaded(LoopOverlap), surf.Wrapped(SoundBuffer.Samples(length))), 0.7f);
+    }
+
+    static readonly Shape Steady = Shape.Held(0.001f, 0.001f);
+
+    static float[] Sum(float[] a, float[] b)
+    {
+        for (int i = 0; i < Math.Min(a.Length, b.Length); i++) a[i] += b[i];
+        return a;
     }
 
     /// <summary>Under water: a muffled rumble and bubbles rising past.</summary>
@@ -209,16 +221,23 @@ internal static class ElementSounds
         return b.Finish(0.7f);
     }
 
-    /// <summary>A thunderstorm, as a seamless loop: steady rain and thunder rolling far off.</summary>
+    /// <summary>A thunderstorm, as a seamless loop: steady rain and a clap of thunder rolling away, loud enough over the rain to be heard.</summary>
     public static float[] Storm(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(4f * v.Length + LoopOverlap);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 2200f, 2200f, 0.7f, Shape.Held(0.001f, 0.001f), 0.35f);
-        Layer.Crackle(b, ref r, 0f, b.Seconds, 350f, 4500f, 1f, Shape.Held(0.001f, 0.001f), 0.8f, 0.001f);
-        Layer.Noise(b, ref r, 0.8f, 2.6f, FilterMode.Low, 300f, 90f, 0.8f, Shape.Swell, 0.9f);
-        return b.FinishLoop(LoopOverlap, 0.7f);
+        float length = SoundBuffer.LoopSeconds(4f * v.Length);
+        var rain = new SoundBuffer(length + LoopOverlap);
+        Layer.Noise(rain, ref r, 0f, rain.Seconds, FilterMode.High, 2200f, 2200f, 0.7f, Steady, 0.2f);
+        Layer.Crackle(rain, ref r, 0f, rain.Seconds, 350f, 4500f, 1f, Steady, 0.5f, 0.001f);
+        var thunder = ImpactSounds.Thunder(v);
+        var sky = new SoundBuffer(0.3f + thunder.Length / (float)SoundBuffer.Rate);
+        int at = SoundBuffer.Samples(0.3f);
+        for (int i = 0; i < thunder.Length; i++) sky.Data[at + i] = thunder[i] * ThunderOverRain;
+        return SoundBuffer.FinishLoop(Sum(rain.CrossFaded(LoopOverlap), sky.Wrapped(SoundBuffer.Samples(length))), 0.7f);
     }
+
+    // The thunder's share over the rain: its clap stands about 10 LU above the rain around it.
+    const float ThunderOverRain = 4f;
 
     /// <summary>Desert wind: a hollow gusting whistle over sand.</summary>
     public static float[] Wind(Variation v)

@@ -148,9 +148,9 @@ internal static partial class LevelSounds
         ["watergunsplash"] = ElementSounds.Squirt,
         ["drinkwater"] = ElementSounds.Gulps,
         ["slurp"] = ElementSounds.Slurp,
-        ["oceanambience"] = v => ElementSounds.Waves(v, loop: false),
-        ["oceanam"] = v => ElementSounds.Waves(v, loop: false),
-        ["oceanambienceloop"] = v => ElementSounds.Waves(v, loop: true),
+        ["oceanambience"] = v => ElementSounds.Waves(v, 3),
+        ["oceanam"] = v => ElementSounds.Waves(v, 3),
+        ["oceanambienceloop"] = v => ElementSounds.Waves(v, 2),
         ["underwaterambience"] = ElementSounds.Underwater,
         ["sewer"] = ElementSounds.Sewer,
         ["thunderstormambienceloop"] = ElementSounds.Storm,
@@ -186,6 +186,26 @@ internal static partial class LevelSounds
 
     [GeneratedRegex("^lv[0-9]+_")]
     private static partial Regex LevelPrefix();
+
+    // Words of beds that are no "ambience" by name but stand for a place all the same.
+    static readonly HashSet<string> Beds = new(StringComparer.Ordinal) { "oceanam", "sewer", "traffic", "day", "night" };
+
+    /// <summary>
+    /// The group a per-level sound is levelled with: an ambience, a loop or another bed of a place is heard
+    /// at length under everything else; the rest are one-shot effects.
+    /// </summary>
+    public static SoundGroup GroupOf(string name)
+    {
+        string word = LevelPrefix().Replace(name, "");
+        return word.Contains("ambience", StringComparison.Ordinal) || IsLoop(name) || Beds.Contains(word) ? SoundGroup.Ambience : SoundGroup.Effects;
+    }
+
+    /// <summary>
+    /// Whether the sound is a seamless loop that stands for a state (a fire burning, a laser humming, the sea):
+    /// its word ends in "loop", or it is the sea, whose swells only ever come round again.
+    /// </summary>
+    public static bool IsLoop(string name) =>
+        name.EndsWith("loop", StringComparison.Ordinal) || LevelPrefix().Replace(name, "").StartsWith("oceanam", StringComparison.Ordinal);
 
     /// <summary>The recipe for a per-level sound name; throws for a name no recipe was made for.</summary>
     public static Recipe For(string name)

@@ -47,24 +47,29 @@ internal static class MachineSounds
         return b.Finish();
     }
 
-    /// <summary>A laser beam's hum, as a seamless loop: two close tones beating, a thin whine over them.</summary>
+    /// <summary>
+    /// A laser beam's hum, as a seamless loop: two close tones beating, a thin whine over them. Every tone, the
+    /// beat and the whine's vibrato fit whole cycles into the loop, so they meet themselves in phase at the seam.
+    /// </summary>
     public static float[] LaserHum(Variation v)
     {
-        var b = new SoundBuffer(2f * v.Length + LoopOverlap);
-        float f = 110f * v.Pitch;
+        float length = SoundBuffer.LoopSeconds(2f * v.Length);
+        var b = new SoundBuffer(length + LoopOverlap);
+        float f = SoundBuffer.WholeCycles(110f * v.Pitch, length);
+        float beat = MathF.Max(SoundBuffer.WholeCycles(f * 1.007f, length), f + 1f / length);
         var steady = Shape.Held(0.001f, 0.001f);
         Layer.Tone(b, 0f, b.Seconds, f, f, Wave.Saw, steady, 0.25f);
-        Layer.Tone(b, 0f, b.Seconds, f * 1.007f, f * 1.007f, Wave.Saw, steady, 0.2f);
+        Layer.Tone(b, 0f, b.Seconds, beat, beat, Wave.Saw, steady, 0.2f);
         Layer.Tone(b, 0f, b.Seconds, f * 2f, f * 2f, Wave.Sine, steady, 0.3f);
-        Layer.Tone(b, 0f, b.Seconds, f * 16f, f * 16f, Wave.Sine, steady, 0.06f, vibratoRate: 7f, vibratoDepth: 0.004f);
+        Layer.Tone(b, 0f, b.Seconds, f * 16f, f * 16f, Wave.Sine, steady, 0.06f, vibratoRate: SoundBuffer.WholeCycles(7f, length), vibratoDepth: 0.004f);
         return b.FinishLoop(LoopOverlap, 0.6f);
     }
 
-    /// <summary>Live wires humming, as a seamless loop: mains buzz with sparks crackling now and then.</summary>
+    /// <summary>Live wires humming, as a seamless loop of whole tenths (so whole cycles of the 100 Hz buzz): mains buzz with sparks crackling now and then.</summary>
     public static float[] ElectricHum(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(2.5f * v.Length + LoopOverlap);
+        var b = new SoundBuffer(SoundBuffer.LoopSeconds(2.5f * v.Length) + LoopOverlap);
         var steady = Shape.Held(0.001f, 0.001f);
         Layer.Tone(b, 0f, b.Seconds, 100f, 100f, Wave.Saw, steady, 0.3f);
         Layer.Tone(b, 0f, b.Seconds, 200f, 200f, Wave.Square, steady, 0.08f);

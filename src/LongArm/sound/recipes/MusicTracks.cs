@@ -31,8 +31,9 @@ internal static class MusicTracks
                 "d3+g3+bb3 - - - - - - - - - - - - - - - | d3+g3+bb3 - - - - - - - - - - - - - - - | " +
                 "d3+f3+a3 - - - - - - - - - - - - - - - | d3+f3+ab3 - - - - - - - - - - - - - - - | " +
                 "c#3+e3+g3 - - - - - - - - - - - - - - - | c#3+e3+a3 - - - - - - - - - - - - - - -", 0.35f)
-            .Add(Instrument.Snap, ". . . . x . . . . . . . x . . .", 0.7f)
-            .Add(Instrument.Hat, "o . o . o . o . o . o . o . o .", 0.8f)
+            .Add(Instrument.Snap, ". . . . x . . . . . . . x . . .", 1.3f)
+            .Add(Instrument.Hat, "o . o . o . o . o . o . o . o .", 1.2f)
+            .Add(Instrument.Shaker, "o . . o o . . o o . . o o . . o", 0.8f)
             .Add(Instrument.Kick, "o . . . . . . . o . . . . . . .", 0.8f)
             .RenderLoop(v.Name);
 
@@ -97,9 +98,13 @@ internal static class MusicTracks
             .Add(Instrument.Lead,
                 ". . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . . | e4 - - - - - - - c4 - - - - - - - | d#4 - - - - - - - f#4 - - - - - - - | " +
                 ". . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . . | c4 - - - - - - - b3 - - - - - - - | b3 - - - - - - - . . . . . . . .", 0.35f)
-            .Add(Instrument.Snap, ". . . . x . . . . . . . x . . .", 0.7f)
-            .Add(Instrument.Hat, "o . x . o . x . o . x . o . x .", 0.6f)
-            .Add(Instrument.Kick, "x . . . . . x . x . . . . . . .", 0.7f)
+            .Add(Instrument.Pad,
+                "e3+g3+b3 - - - - - - - - - - - - - - - | c3+e3+g3 - - - - - - - - - - - - - - - | a2+c3+e3 - - - - - - - - - - - - - - - | b2+d#3+f#3 - - - - - - - - - - - - - - - | " +
+                "e3+g3+b3 - - - - - - - - - - - - - - - | c3+e3+g3 - - - - - - - - - - - - - - - | a2+c3+e3 - - - - - - - b2+d#3+f#3 - - - - - - - | e3+g3+b3 - - - - - - - - - - - - - - -", 0.35f)
+            .Add(Instrument.Snap, ". . . . x . . . . . . . x . . .", 0.8f)
+            .Add(Instrument.Hat, "o . x . o . x . o . x . o . x .", 0.9f)
+            .Add(Instrument.Shaker, "o o x o o o x o o o x o o o x o", 0.5f)
+            .Add(Instrument.Kick, "x . . . . . x . x . . . . . . .", 0.6f)
             .RenderLoop(v.Name);
 
     /// <summary>The win panel's jingle: a brass fanfare climbing to a held chord.</summary>

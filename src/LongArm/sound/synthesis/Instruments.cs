@@ -26,8 +26,9 @@ internal static class Instruments
                             [1f, 0.45f, 0.25f, 0.15f, 0.1f], 0.5f * v);
                 break;
             case Instrument.Kick:
-                Layer.Thud(b, at, 150f, 45f, 0.32f, 1f * v);
-                Layer.Noise(b, ref rng, at, 0.01f, FilterMode.Band, 1800f, 1800f, 0.7f, Shape.Hit(0.0005f, 0.008f), 0.3f * v);
+                // A short thump with a beater click: on a small speaker the click is the kick.
+                Layer.Thud(b, at, 160f, 55f, 0.2f, 0.5f * v);
+                Layer.Noise(b, ref rng, at, 0.015f, FilterMode.Band, 2500f, 2500f, 0.7f, Shape.Hit(0.0005f, 0.012f), 0.5f * v);
                 break;
             case Instrument.Snare:
                 Layer.Noise(b, ref rng, at, 0.2f, FilterMode.Band, 1900f, 1500f, 0.8f, Shape.Hit(0.001f, 0.17f), 0.9f * v);
@@ -58,13 +59,14 @@ internal static class Instruments
         Each(b, at, length + 0.08f, out int start, out int n);
         var a = new Oscillator();
         var c = new Oscillator();
-        var lp = new Filter(500f + 500f * v, 0.9f, Rate);
+        // Bright enough that its upper partials carry the line where a small speaker has no low end.
+        var lp = new Filter(900f + 900f * v, 0.9f, Rate);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
             float env = (t < 0.005f ? t / 0.005f : 0.55f + 0.45f * MathF.Exp(-t / 0.12f)) * Release(t, length, 0.08f);
-            float x = a.Next(Wave.Triangle, freq, Rate) + 0.35f * c.Next(Wave.Saw, freq, Rate);
-            b.Data[start + i] += lp.Low(x) * env * 0.7f * v;
+            float x = 0.6f * a.Next(Wave.Triangle, freq, Rate) + 0.6f * c.Next(Wave.Saw, freq, Rate);
+            b.Data[start + i] += lp.Low(x) * env * 0.4f * v;
         }
     }
 
@@ -78,7 +80,7 @@ internal static class Instruments
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            if (i % 8 == 0) lp.Set(350f + 3500f * v * MathF.Exp(-t / 0.05f), 1.1f, Rate);
+            if (i % 8 == 0) lp.Set(1200f + 4500f * v * MathF.Exp(-t / 0.08f), 1.1f, Rate);
             float env = MathF.Min(1f, t / 0.002f) * MathF.Exp(-t / 0.22f) * Release(t, ring - 0.03f, 0.03f);
             float x = a.Next(Wave.Saw, freq, Rate) + 0.5f * c.Next(Wave.Square, freq * 1.002f, Rate);
             b.Data[start + i] += lp.Low(x) * env * 0.5f * v;
@@ -96,7 +98,7 @@ internal static class Instruments
         {
             float t = i / (float)Rate;
             float env = MathF.Min(1f, t / 0.002f) * MathF.Exp(-t / 0.55f) * Release(t, ring - 0.3f, 0.3f);
-            float x = a.Next(Wave.Sine, freq, Rate) + 0.2f * c.Next(Wave.Sine, freq * 4f, Rate) * MathF.Exp(-t / 0.05f);
+            float x = a.Next(Wave.Sine, freq, Rate) + 0.35f * c.Next(Wave.Sine, freq * 4f, Rate) * MathF.Exp(-t / 0.15f);
             float tremolo = 1f - 0.25f * (0.5f + 0.5f * trem.Next(Wave.Sine, 5f, Rate));
             b.Data[start + i] += x * env * tremolo * 0.45f * v;
         }
@@ -127,7 +129,7 @@ internal static class Instruments
         var a = new Oscillator(0.1f);
         var c = new Oscillator(0.4f);
         var d = new Oscillator(0.7f);
-        var lp = new Filter(1100f, 0.7f, Rate);
+        var lp = new Filter(2000f, 0.7f, Rate);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;

@@ -11,7 +11,8 @@ internal sealed class SoundBuffer
     // The edges fade over a few milliseconds so no clip starts or stops with a click.
     const float EdgeFade = 0.004f;
 
-    public SoundBuffer(float seconds) => Data = new float[Math.Max(1, (int)MathF.Ceiling(seconds * Rate))];
+    // A length that is a whole number of samples, as a loop's is, is not rounded up by the float's last bit.
+    public SoundBuffer(float seconds) => Data = new float[Math.Max(1, (int)MathF.Ceiling(seconds * Rate - 0.01f))];
 
     public float[] Data { get; }
 
@@ -52,30 +53,83 @@ internal sealed class SoundBuffer
     }
 
     /// <summary>
-    /// Folds the last <paramref name="overlap"/> seconds over the start with an equal-power cross-fade and
-    /// cuts them off: the loop's last sample then runs straight on into its first.
+    /// Folds the last <paramref name="overlap"/> seconds over the start and cuts them off: the loop's last sample
+    /// then runs straight on into its first. The cross-fade keeps the level whether the two ends are alike
+    /// (a steady tone, which an equal-power fade would swell) or unrelated (noise, which a linear fade would dip).
+    /// The loop then starts at its quietest rising zero crossing, so it also starts from silence without a step.
     /// </summary>
-    public float[] FinishLoop(float overlap, float level = 0.85f)
+    public float[] FinishLoop(float overlap, float level = 0.85f) => FinishLoop(CrossFaded(overlap), level);
+
+    /// <summary>A loop made of several parts, each joined by <see cref="CrossFaded"/> or <see cref="Wrapped"/>: started at its zero crossing and levelled.</summary>
+    public static float[] FinishLoop(float[] loop, float level = 0.85f) => Normalize(StartAtZero(loop), level);
+
+    /// <summary>The buffer as a loop, its last <paramref name="overlap"/> seconds cross-faded over its start, before levelling.</summary>
+    public float[] CrossFaded(float overlap)
     {
         int x = Samples(overlap);
         int length = Data.Length - x;
         if (x <= 0 || length <= x) throw new ArgumentException("The overlap of a loop must be shorter than half the buffer.", nameof(overlap));
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < x; i++)
+        {
+            ab += Data[i] * (double)Data[length + i];
+            aa += Data[i] * (double)Data[i];
+            bb += Data[length + i] * (double)Data[length + i];
+        }
+        float rho = aa * bb > 1e-20 ? (float)Math.Clamp(ab / Math.Sqrt(aa * bb), 0, 1) : 0f;
         var loop = new float[length];
         for (int i = 0; i < length; i++) loop[i] = Data[i];
         for (int i = 0; i < x; i++)
         {
             float a = (i + 0.5f) / x * MathF.PI * 0.5f;
-            loop[i] = Data[i] * MathF.Sin(a) + Data[length + i] * MathF.Cos(a);
+            float fadeIn = MathF.Sin(a), fadeOut = MathF.Cos(a);
+            float norm = MathF.Sqrt(1f + 2f * rho * fadeIn * fadeOut);
+            loop[i] = (Data[i] * fadeIn + Data[length + i] * fadeOut) / norm;
         }
-        return Normalize(loop, level);
+        return loop;
     }
 
+    /// <summary>A loop turned round to start at its quietest rising zero crossing; where it runs on is unchanged.</summary>
+    static float[] StartAtZero(float[] loop)
+    {
+        int n = loop.Length, best = 0;
+        float quietest = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            float before = loop[(i + n - 1) % n], here = loop[i];
+            if (before > 0f || here < 0f) continue;
+            float step = here - before;
+            if (step < quietest)
+            {
+                quietest = step;
+                best = i;
+            }
+        }
+        if (best == 0) return loop;
+        var turned = new float[n];
+        for (int i = 0; i < n; i++) turned[i] = loop[(best + i) % n];
+        return turned;
+    }
+
+    /// <summary>
+    /// The nearest frequency to <paramref name="frequency"/> that fits a whole number of cycles into
+    /// <paramref name="loopSeconds"/>: a tone of a loop then meets itself in phase at the seam.
+    /// </summary>
+    public static float WholeCycles(float frequency, float loopSeconds) =>
+        MathF.Max(1f, MathF.Round(frequency * loopSeconds)) / loopSeconds;
+
+    /// <summary>A loop length near <paramref name="seconds"/> that is a whole number of tenths, so of samples and of 10 Hz cycles.</summary>
+    public static float LoopSeconds(float seconds) => MathF.Max(0.1f, MathF.Round(seconds * 10f)) / 10f;
+
     /// <summary>Adds the part after <paramref name="length"/> seconds back onto the start (note tails of a looping song) and cuts it off.</summary>
-    public float[] FinishWrapped(int length, float level)
+    public float[] FinishWrapped(int length, float level) => Normalize(Wrapped(length), level);
+
+    /// <summary>The buffer folded onto its first <paramref name="length"/> samples, before levelling: what rings past the end sounds over the start.</summary>
+    public float[] Wrapped(int length)
     {
         var loop = new float[length];
         for (int i = 0; i < Data.Length; i++) loop[i % length] += Data[i];
-        return Normalize(loop, level);
+        return loop;
     }
 
     /// <summary>Two finished sounds played together from the same moment, finished again as one.</summary>
@@ -87,8 +141,8 @@ internal sealed class SoundBuffer
         return mix.Finish();
     }
 
-    // Loudness is judged by the loudest 50 ms (the ear's short-term loudness), so a whistle and a slap
-    // sound alike in level; the peak is kept below full scale in any case.
+    // A working level while a recipe mixes finished sounds: the loudest 50 ms, the peak below full scale.
+    // The bank levels the clip it is heard as afterwards, by its group's loudness (see Loudness).
     const float WindowSeconds = 0.05f;
     const float LoudRms = 0.3f;
     const float MaxPeak = 0.95f;
