@@ -24,12 +24,13 @@ public class VoiceTests
     }
 
     [Theory]
-    [InlineData("lv2_doggrowl")]
+    [InlineData("lv19_singing")]
     [InlineData("lv26_womanconfused")]
     [InlineData("lv37_maleconfuse")]
     [InlineData("lv55_womanhumming")]
     [InlineData("lv18_santa")]
     [InlineData("lv36_policegrunt")]
+    [InlineData("lv31_mancrying")]
     public void A_voice_lays_no_flat_hiss_over_the_top_of_the_band(string name)
     {
         // Breath goes through the mouth's resonances, which end by 5 kHz; white breath noise put half a percent up here.
