@@ -23,8 +23,10 @@ internal static class AnimalSounds
             float pitch = f * r.Range(0.9f, 1.12f);
             if (big)
             {
-                float len = r.Range(0.14f, 0.2f) * v.Length;
-                one[0] = new Syllable(at, len, Vowel.U, Vowel.O, pitch * 1.15f, pitch * 0.62f, 1f, 0.002f, r.Range(0f, 2f));
+                // "Woof" from rounded lips or "ruff" from an open mouth.
+                float len = r.Range(0.12f, 0.22f) * v.Length;
+                var from = r.Float() < 0.5f ? Vowel.U : Vowel.A;
+                one[0] = new Syllable(at, len, from, Vowel.O, pitch * r.Range(1.05f, 1.3f), pitch * r.Range(0.55f, 0.75f), r.Range(0.75f, 1f), 0.002f, r.Range(0f, 3f));
                 Voice.Speak(b, ref r, one, 0.8f, 0.9f, 0.3f, 0f, 0.85f);
                 Layer.Thud(b, at, 140f * v.Pitch, 60f, 0.12f, 0.6f);
                 Layer.Noise(b, ref r, at, 0.04f, FilterMode.Band, 900f, 500f, 0.8f, Shape.Hit(0.0005f, 0.035f), 0.5f);
@@ -257,7 +259,8 @@ internal static class AnimalSounds
         int passes = r.Range(1, 4);
         float circle = r.Range(0.4f, 2.5f), phase = r.Float();
         // Nearness from 0 to 1 over the clip: the bee is loudest and highest where it passes closest.
-        float Near(float t) => 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * passes * t / len);
+        float start = r.Float();
+        float Near(float t) => 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * (passes * t / len + start));
         float Pitch(float t) => f * (1f + 0.07f * MathF.Sin(2f * MathF.PI * (passes * t / len + phase)) + 0.03f * MathF.Sin(2f * MathF.PI * circle * t));
         var wings = new SoundBuffer(len);
         Layer.Sweep(wings, 0f, len, Pitch, Wave.Saw, Shape.Held(0.05f, 0.1f), 0.35f);
@@ -329,13 +332,18 @@ internal static class AnimalSounds
         return b.Finish();
     }
 
-    /// <summary>A snake's hiss, long and steady with a soft start.</summary>
+    /// <summary>A snake hissing breath by breath: thin high hisses that swell and stop, with a pause for each breath in.</summary>
     public static float[] Hiss(Variation v, float seconds)
     {
         var r = v.Random();
         var b = new SoundBuffer(seconds * v.Length);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 5200f * v.Pitch, 4600f * v.Pitch, 1.4f, Shape.Held(0.15f, 0.3f), 0.7f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 7000f, 7000f, 0.7f, Shape.Held(0.15f, 0.3f), 0.2f);
+        for (float t = 0.02f; t < b.Seconds - 0.3f; t += r.Range(0.2f, 0.45f))
+        {
+            float len = MathF.Min(r.Range(0.5f, 0.9f), b.Seconds - t);
+            float f = r.Range(5500f, 7000f) * v.Pitch;
+            Layer.Noise(b, ref r, t, len, FilterMode.Band, f, f * r.Range(0.85f, 1.05f), 2.5f, Shape.Hit(0.08f, len * 1.3f), 0.8f);
+            t += len;
+        }
         return b.Finish(0.7f);
     }
 

@@ -21,16 +21,51 @@ internal static class MachineSounds
         return b.Finish();
     }
 
-    /// <summary>An alarm: rising electronic whoops, one after another.</summary>
+    /// <summary>
+    /// An alarm, of the kind its name draws: rising electronic whoops, a two-tone "nee-naw", fast beeps,
+    /// a ringing alarm bell or a klaxon's "aa-oo-gah".
+    /// </summary>
     public static float[] Alarm(Variation v)
     {
+        var r = v.Random();
         var b = new SoundBuffer(2.2f * v.Length);
-        float whoop = 0.42f * v.Length, low = 480f * v.Pitch, high = 1150f * v.Pitch;
-        for (int i = 0; i < 5; i++)
+        var held = Shape.Held(0.01f, 0.03f);
+        switch (r.Range(0, 5))
         {
-            float at = i * (whoop + 0.02f);
-            Layer.Sweep(b, at, whoop, t => low * MathF.Pow(high / low, t / whoop), Wave.Square, Shape.Held(0.01f, 0.03f), 0.25f);
-            Layer.Sweep(b, at, whoop, t => 0.5f * low * MathF.Pow(high / low, t / whoop), Wave.Sine, Shape.Held(0.01f, 0.03f), 0.3f);
+            case 0:
+                float whoop = r.Range(0.25f, 0.6f) * v.Length, low = r.Range(420f, 560f) * v.Pitch, high = low * r.Range(2f, 2.8f);
+                for (float at = 0f; at < b.Seconds - 0.1f; at += whoop + 0.02f)
+                {
+                    Layer.Sweep(b, at, whoop, t => low * MathF.Pow(high / low, t / whoop), Wave.Square, held, 0.25f);
+                    Layer.Sweep(b, at, whoop, t => 0.5f * low * MathF.Pow(high / low, t / whoop), Wave.Sine, held, 0.3f);
+                }
+                break;
+            case 1:
+                float note = r.Range(0.25f, 0.5f) * v.Length, hi = r.Range(850f, 1050f) * v.Pitch, lo = hi * r.Range(0.7f, 0.8f);
+                for (int i = 0; i * note < b.Seconds - 0.1f; i++)
+                    Layer.Tone(b, i * note, note * 0.97f, i % 2 == 0 ? hi : lo, i % 2 == 0 ? hi : lo, Wave.Square, held, 0.3f);
+                break;
+            case 2:
+                // Beeps in groups of two to four, a short rest after each group.
+                float beep = r.Range(2200f, 3000f) * v.Pitch, period = r.Range(0.09f, 0.16f);
+                int group = r.Range(2, 5), k = 0;
+                for (float at = 0f; at < b.Seconds - 0.1f; at += ++k % group == 0 ? period * 3f : period)
+                    Layer.Tone(b, at, period * 0.5f, beep, beep, Wave.Pulse, Shape.Held(0.003f, 0.005f), 0.3f);
+                break;
+            case 3:
+                // The clapper strikes the bell some twenty times a second.
+                float strike = 1f / r.Range(14f, 24f), ring = r.Range(0.6f, 1.1f);
+                for (float at = 0f; at < b.Seconds - 0.3f; at += strike)
+                    if (at % (ring + 0.3f) < ring) Layer.Modal(b, at, 1450f * v.Pitch, [1f, 2.4f, 4.1f], [0.25f, 0.15f, 0.08f], [1f, 0.5f, 0.3f], 0.12f);
+                break;
+            default:
+                float honk = r.Range(0.45f, 0.8f) * v.Length;
+                for (float at = 0f; at < b.Seconds - 0.3f; at += honk + 0.08f)
+                {
+                    Layer.Sweep(b, at, honk, t => 160f * v.Pitch * (t < honk * 0.3f ? 1f + t / honk : 1.3f - 0.4f * (t - honk * 0.3f) / honk), Wave.Saw, held, 0.4f);
+                    Layer.Noise(b, ref r, at, honk, FilterMode.Band, 1200f, 700f, 2f, held, 0.1f);
+                }
+                break;
         }
         return b.Finish(0.8f);
     }

@@ -171,7 +171,7 @@ internal static class VoiceSounds
         for (int i = 0; i < screams; i++)
         {
             float held = screams == 1 ? r.Range(0.8f, 1.2f) : r.Range(0.45f, 0.7f);
-            var (from, to) = girl ? (Vowel.I, Vowel.E) : p.Pitch < 150f ? (Vowel.A, Vowel.O) : r.Float() < 0.5f ? (Vowel.E, Vowel.A) : (Vowel.A, Vowel.O);
+            var (from, to) = girl ? (Vowel.I, Vowel.E) : p.Pitch < 150f ? (Vowel.A, Vowel.O) : r.Float() < 0.5f ? (Vowel.E, Vowel.A) : (Vowel.A, Vowel.E);
             s.Add(new Syllable(t, held, from, to, high * r.Range(0.75f, 0.95f), high * r.Range(0.6f, 0.85f), 1f - 0.15f * i, 0.02f, r.Range(4f, 9f)));
             t += held + r.Range(0.12f, 0.25f);
         }
