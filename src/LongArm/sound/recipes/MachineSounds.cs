@@ -28,6 +28,7 @@ internal static class MachineSounds
     public static float[] Alarm(Variation v)
     {
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(2.2f * v.Length);
         var held = Shape.Held(0.01f, 0.03f);
         switch (r.Range(0, 5))
@@ -63,7 +64,7 @@ internal static class MachineSounds
                 for (float at = 0f; at < b.Seconds - 0.3f; at += honk + 0.08f)
                 {
                     Layer.Sweep(b, at, honk, t => 160f * v.Pitch * (t < honk * 0.3f ? 1f + t / honk : 1.3f - 0.4f * (t - honk * 0.3f) / honk), Wave.Saw, held, 0.4f);
-                    Layer.Noise(b, ref r, at, honk, FilterMode.Band, 1200f, 700f, 2f, held, 0.1f);
+                    Layer.Noise(b, ref n, at, honk, FilterMode.Band, 1200f, 700f, 2f, held, 0.1f);
                 }
                 break;
         }
@@ -130,15 +131,21 @@ internal static class MachineSounds
         return b.Finish(0.75f);
     }
 
-    /// <summary>A diesel truck rolling closer and away: the engine's slow beat and the road under it.</summary>
+    /// <summary>
+    /// A diesel truck pulling away: the engine climbs through a gear, drops at the change and climbs again,
+    /// the load rattling in the back.
+    /// </summary>
     public static float[] Truck(Variation v)
     {
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(3f * v.Length);
-        float f = 46f * v.Pitch;
-        Layer.Tone(b, 0f, b.Seconds, f, f * 1.1f, Wave.Square, Shape.Swell, 0.4f);
-        Layer.Tone(b, 0f, b.Seconds, f * 2f, f * 2.2f, Wave.Saw, Shape.Swell, 0.2f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 260f, 320f, 0.8f, Shape.Swell, 0.6f);
+        float f = 46f * v.Pitch, shift = b.Seconds * r.Range(0.4f, 0.55f);
+        Func<float, float> engine = t => t < shift ? f * (1f + 0.6f * t / shift) : f * (1.15f + 0.45f * (t - shift) / (b.Seconds - shift));
+        Layer.Sweep(b, 0f, b.Seconds, engine, Wave.Square, Shape.Held(0.2f, 0.4f), 0.4f);
+        Layer.Sweep(b, 0f, b.Seconds, t => engine(t) * 2f, Wave.Saw, Shape.Held(0.2f, 0.4f), 0.2f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Low, 260f, 320f, 0.8f, Shape.Held(0.2f, 0.4f), 0.5f);
+        Layer.Crackle(b, ref n, 0f, b.Seconds, 30f, 1500f, 2f, Shape.Held(0.2f, 0.4f), 0.8f, 0.006f);
         return b.Finish(0.8f);
     }
 
@@ -166,16 +173,22 @@ internal static class MachineSounds
         Layer.Noise(b, ref r, at, length, FilterMode.Band, 500f, 1500f, 0.8f, Shape.Swell, 0.6f);
     }
 
-    /// <summary>Inside a bus: the engine's drone, the road and the odd bump.</summary>
+    /// <summary>Inside a bus: the engine's drone, the road, the odd bump, the stop bell and the doors.</summary>
     public static float[] Bus(Variation v)
     {
+        // Inside, at a steady pace: the engine's drone muffled by the floor, bumps in the road, the stop bell
+        // and the doors' hiss.
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(3.5f * v.Length);
         var steady = Shape.Held(0.3f, 0.4f);
-        Layer.Tone(b, 0f, b.Seconds, 55f * v.Pitch, 57f * v.Pitch, Wave.Saw, steady, 0.2f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 200f, 200f, 0.8f, steady, 0.8f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 700f, 700f, 0.8f, steady, 0.15f);
+        Layer.Tone(b, 0f, b.Seconds, 55f * v.Pitch, 57f * v.Pitch, Wave.Triangle, steady, 0.25f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Low, 200f, 200f, 0.8f, steady, 0.6f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Band, 700f, 700f, 0.8f, steady, 0.15f);
         for (int i = 0; i < 3; i++) Layer.Thud(b, r.Range(0.3f, b.Seconds - 0.4f), 90f, 50f, 0.2f, 0.5f);
+        float bell = r.Range(0.3f, 1.2f);
+        Layer.Modal(b, bell, 1320f * v.Pitch, [1f, 2.76f], [0.6f, 0.3f], [1f, 0.3f], 0.25f);
+        Layer.Noise(b, ref n, bell + r.Range(0.9f, 1.5f), 0.7f, FilterMode.High, 2500f, 3500f, 0.8f, Shape.Hit(0.01f, 0.7f), 0.35f);
         return b.Finish(0.75f);
     }
 

@@ -12,10 +12,11 @@ internal static class VoiceSounds
     static readonly Vowel[] Open = { Vowel.A, Vowel.E, Vowel.O, Vowel.U, Vowel.I };
 
     // Scales the syllables' times by the variation's length and their pitch factors to the person's voice.
-    static SoundBuffer Say(Variation v, ref SynthRandom r, Person p, float seconds, float effort, Syllable[] syllables, float vibrato = 0.012f)
+    static SoundBuffer Say(Variation v, Person p, float seconds, float effort, Syllable[] syllables, float vibrato = 0.012f)
     {
         var b = new SoundBuffer(seconds * v.Length + 0.1f);
-        Voice.Speak(b, ref r, Scaled(v, p, syllables), p.Mouth, p.Roughness, p.Breath, vibrato, effort);
+        var noise = v.Noise();
+        Voice.Speak(b, ref noise, Scaled(v, p, syllables), p.Mouth, p.Roughness, p.Breath, vibrato, effort);
         return b;
     }
 
@@ -56,7 +57,7 @@ internal static class VoiceSounds
             s[i] = new Syllable(t, len, first, second, from, to, hum ? 0.7f : r.Range(0.8f, 1f), r.Range(0.01f, 0.05f), last ? r.Range(-2f, 1f) : 0f);
             t += len + r.Range(0.04f, 0.3f);
         }
-        return Say(v, ref r, p, End(s) + 0.05f, 0.35f, s).Finish();
+        return Say(v, p, End(s) + 0.05f, 0.35f, s).Finish();
     }
 
     /// <summary>A short effort sound pushed out hard, its pitch falling: once, or with a second push.</summary>
@@ -74,7 +75,7 @@ internal static class VoiceSounds
             t += len + r.Range(0.05f, 0.15f);
         }
         var rough = p with { Roughness = p.Roughness + 0.35f, Breath = p.Breath + 0.12f };
-        return Say(v, ref r, rough, t, 0.6f, s.ToArray()).Finish();
+        return Say(v, rough, t, 0.6f, s.ToArray()).Finish();
     }
 
     // The mouth shapes of short shouted words: "hey", "oi", "you", "stop", "halt", "hoy".
@@ -104,19 +105,20 @@ internal static class VoiceSounds
             s.Add(new Syllable(t + 0.05f, len, Vowel.M, Vowel.M, 1.0f, 0.8f, 0.6f, 0.02f));
             t += len + 0.05f;
         }
-        return Say(v, ref r, p with { Roughness = p.Roughness + 0.15f }, t, 0.75f, s.ToArray()).Finish();
+        return Say(v, p with { Roughness = p.Roughness + 0.15f }, t, 0.75f, s.ToArray()).Finish();
     }
 
     /// <summary>Throat cleared, then a stern "hm!".</summary>
     public static float[] Ahem(Variation v, Person p)
     {
         var r = v.Random();
-        var b = Say(v, ref r, p, 0.8f, 0.4f, new[]
+        var b = Say(v, p, 0.8f, 0.4f, new[]
         {
             new Syllable(0.03f, 0.16f, Vowel.A, Vowel.E, 1.1f, 1.2f, 0.7f, 0.01f),
             new Syllable(0.3f, 0.3f, Vowel.M, Vowel.M, 1.25f, 0.85f, 1f, 0.015f),
         });
-        Layer.Noise(b, ref r, 0.02f, 0.12f, FilterMode.Band, 1200f, 700f, 1.2f, Shape.Hit(0.005f, 0.1f), 0.5f);
+        var noise = v.Noise();
+        Layer.Noise(b, ref noise, 0.02f, 0.12f, FilterMode.Band, 1200f, 700f, 1.2f, Shape.Hit(0.005f, 0.1f), 0.5f);
         return b.Finish();
     }
 
@@ -134,7 +136,7 @@ internal static class VoiceSounds
                                 i == s.Length - 1 ? 1f : r.Range(0.7f, 0.95f), 0.008f, r.Range(-1f, 2f));
             t += len + r.Range(0.02f, 0.12f);
         }
-        return Say(v, ref r, p with { Roughness = p.Roughness + 0.35f }, t + 0.1f, 0.7f, s).Finish();
+        return Say(v, p with { Roughness = p.Roughness + 0.35f }, t + 0.1f, 0.7f, s).Finish();
     }
 
     /// <summary>
@@ -176,7 +178,7 @@ internal static class VoiceSounds
             t += held + r.Range(0.12f, 0.25f);
         }
         var strained = p with { Roughness = p.Roughness + 0.3f, Breath = p.Breath + 0.15f };
-        return Say(v, ref r, strained, t, 1f, s.ToArray(), vibrato: 0.04f).Finish();
+        return Say(v, strained, t, 1f, s.ToArray(), vibrato: 0.04f).Finish();
     }
 
     /// <summary>Sobbing: short catching breaths, then long wails that rise and sag.</summary>
@@ -198,7 +200,7 @@ internal static class VoiceSounds
             s.Add(new Syllable(t + 0.08f, len, Vowel.A, Vowel.U, 1.5f, 1.15f, 1f, 0.03f, r.Range(4f, 6f)));
             t += len + 0.2f;
         }
-        return Say(v, ref r, p with { Breath = p.Breath + 0.15f, Roughness = p.Roughness + 0.15f }, t, 0.6f, s.ToArray(), vibrato: 0.03f).Finish();
+        return Say(v, p with { Breath = p.Breath + 0.15f, Roughness = p.Roughness + 0.15f }, t, 0.6f, s.ToArray(), vibrato: 0.03f).Finish();
     }
 
     /// <summary>"Waah, waaah": a baby's cry, each wail leaping up and falling back, with a gasp between.</summary>
@@ -216,7 +218,7 @@ internal static class VoiceSounds
             // The gasp for the next breath: a short high squeak.
             if (i < wails - 1) s.Add(new Syllable(t - 0.08f, 0.06f, Vowel.I, Vowel.I, 1.5f, 1.7f, 0.35f, 0.01f));
         }
-        return Say(v, ref r, Person.Baby, t, 0.8f, s.ToArray(), vibrato: 0.03f).Finish();
+        return Say(v, Person.Baby, t, 0.8f, s.ToArray(), vibrato: 0.03f).Finish();
     }
 
     /// <summary>A closed-mouth tune.</summary>
@@ -245,14 +247,14 @@ internal static class VoiceSounds
             s[i] = new Syllable(t, beats * beat * 0.95f, i % 2 == 0 ? first : second, i % 2 == 0 ? second : first, f, f, 0.9f);
             t += beats * beat;
         }
-        return Say(v, ref r, p with { Pitch = p.Pitch * 1.3f }, t + 0.1f, 0.3f, s, vibrato: 0.02f).Finish();
+        return Say(v, p with { Pitch = p.Pitch * 1.3f }, t + 0.1f, 0.3f, s, vibrato: 0.02f).Finish();
     }
 
     /// <summary>"Ho, ho, ho!"</summary>
     public static float[] Santa(Variation v)
     {
         var r = v.Random();
-        return Say(v, ref r, Person.Santa, 1.2f, 0.5f, new[]
+        return Say(v, Person.Santa, 1.2f, 0.5f, new[]
         {
             new Syllable(0.02f, 0.24f, Vowel.O, Vowel.O, 1.35f, 1.15f, 1f, 0.012f),
             new Syllable(0.34f, 0.24f, Vowel.O, Vowel.O, 1.3f, 1.1f, 1f, 0.012f),
@@ -271,21 +273,21 @@ internal static class VoiceSounds
             float f = MathF.Pow(2f, steps[i] / 12f);
             s[i] = new Syllable(0.02f + i * 0.24f, i == 2 ? 0.16f : 0.2f, Vowel.E, Vowel.A, f, f, 1f, 0.015f);
         }
-        return Say(v, ref r, Person.Man with { Pitch = 165f }, 1.3f, 0.55f, s).Finish();
+        return Say(v, Person.Man with { Pitch = 165f }, 1.3f, 0.55f, s).Finish();
     }
 
     /// <summary>"Whoa!": a sudden rise.</summary>
     public static float[] Surprise(Variation v, Person p)
     {
         var r = v.Random();
-        return Say(v, ref r, p, 0.6f, 0.6f, new[] { new Syllable(0.02f, 0.45f, Vowel.U, Vowel.A, 1.2f, 1.75f, 1f, 0.015f, 2f) }).Finish();
+        return Say(v, p, 0.6f, 0.6f, new[] { new Syllable(0.02f, 0.45f, Vowel.U, Vowel.A, 1.2f, 1.75f, 1f, 0.015f, 2f) }).Finish();
     }
 
     /// <summary>"Oh! Aah...": relieved and glad.</summary>
     public static float[] Saved(Variation v, Person p)
     {
         var r = v.Random();
-        return Say(v, ref r, p, 1.0f, 0.45f, new[]
+        return Say(v, p, 1.0f, 0.45f, new[]
         {
             new Syllable(0.02f, 0.2f, Vowel.O, Vowel.O, 1.25f, 1.55f, 1f, 0.015f),
             new Syllable(0.3f, 0.6f, Vowel.A, Vowel.E, 1.6f, 1.15f, 1f, 0.03f, 1f),
@@ -296,7 +298,7 @@ internal static class VoiceSounds
     public static float[] Ouch(Variation v, Person p)
     {
         var r = v.Random();
-        return Say(v, ref r, p, 0.5f, 0.7f, new[] { new Syllable(0.02f, 0.4f, Vowel.A, Vowel.U, 1.9f, 1.2f, 1f, 0.006f, 2f) }).Finish();
+        return Say(v, p, 0.5f, 0.7f, new[] { new Syllable(0.02f, 0.4f, Vowel.A, Vowel.U, 1.9f, 1.2f, 1f, 0.006f, 2f) }).Finish();
     }
 
     /// <summary>A groan from deep in the chest, slow and rotten: one to three moans whose mouth keeps changing.</summary>
@@ -313,13 +315,14 @@ internal static class VoiceSounds
                                r.Range(0.7f, 1f), r.Range(0.05f, 0.2f), r.Range(-3f, 4f)));
             t += len + r.Range(-0.1f, 0.25f);
         }
-        return Say(v, ref r, Person.Zombie, t, 0.45f, s.ToArray(), vibrato: 0.02f).Finish();
+        return Say(v, Person.Zombie, t, 0.45f, s.ToArray(), vibrato: 0.02f).Finish();
     }
 
     /// <summary>"Mwah!": lips pressed together, then pulled apart with a pop; sometimes two.</summary>
     public static float[] Kiss(Variation v)
     {
         var r = v.Random();
+        var noise = v.Noise();
         int kisses = r.Float() < 0.5f ? 1 : 2;
         var b = new SoundBuffer(0.2f + kisses * 0.3f);
         for (int i = 0; i < kisses; i++)
@@ -327,8 +330,8 @@ internal static class VoiceSounds
             float at = 0.02f + i * r.Range(0.22f, 0.3f);
             float len = r.Range(0.1f, 0.2f);
             var one = new[] { new Syllable(at, len, Vowel.M, Open[r.Range(0, 3)], r.Range(1.3f, 1.6f), r.Range(1.5f, 1.9f), i == 0 ? 0.5f : 0.35f, 0.02f) };
-            Voice.Speak(b, ref r, Scaled(v, Person.Woman, one), Person.Woman.Mouth, 0.05f, 0.3f, 0.012f, 0.4f);
-            Layer.Noise(b, ref r, (at + len + 0.01f) * v.Length, 0.03f, FilterMode.Band, 1500f * v.Pitch, 2500f * v.Pitch, 2f, Shape.Hit(0.001f, 0.025f), 0.9f);
+            Voice.Speak(b, ref noise, Scaled(v, Person.Woman, one), Person.Woman.Mouth, 0.05f, 0.3f, 0.012f, 0.4f);
+            Layer.Noise(b, ref noise, (at + len + 0.01f) * v.Length, 0.03f, FilterMode.Band, 1500f * v.Pitch, 2500f * v.Pitch, 2f, Shape.Hit(0.001f, 0.025f), 0.9f);
         }
         return b.Finish();
     }
@@ -342,6 +345,7 @@ internal static class VoiceSounds
     static float[] Murmur(Variation v, float seconds, int voices, float loudness)
     {
         var r = v.Random();
+        var noise = v.Noise();
         var b = new SoundBuffer(seconds * v.Length);
         var people = new[] { Person.Man, Person.Woman, Person.Police, Person.Teacher, Person.Girl };
         var one = new Syllable[1];
@@ -351,9 +355,9 @@ internal static class VoiceSounds
             float f = p.Pitch * r.Range(0.85f, 1.25f);
             float at = r.Range(0f, b.Seconds - 0.4f);
             one[0] = new Syllable(at, r.Range(0.15f, 0.35f), (Vowel)r.Range(0, 5), (Vowel)r.Range(0, 5), f * r.Range(0.95f, 1.2f), f * r.Range(0.8f, 1f), r.Range(0.3f, 0.7f));
-            Voice.Speak(b, ref r, one, p.Mouth, p.Roughness, p.Breath);
+            Voice.Speak(b, ref noise, one, p.Mouth, p.Roughness, p.Breath);
         }
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 450f, 500f, 1.5f, Shape.Held(0.3f, 0.4f), 0.25f);
+        Layer.Noise(b, ref noise, 0f, b.Seconds, FilterMode.Band, 450f, 500f, 1.5f, Shape.Held(0.3f, 0.4f), 0.25f);
         return b.Finish(0.85f * loudness);
     }
 }
