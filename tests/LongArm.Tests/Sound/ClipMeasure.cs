@@ -99,9 +99,10 @@ internal static class ClipMeasure
             while (ten < top && env[ten] < env[top] * 0.1f) ten++;
             while (ninety < top && env[ninety] < env[top] * 0.9f) ninety++;
             attacks.Add((start * w / (float)rate, (ninety - ten) * w / (float)rate));
-            // The burst ends where it has fallen back under a tenth of the clip's peak.
+            // The burst ends where it has stayed under a tenth of the clip's peak for 15 ms: a rough voice's
+            // tail flickers, a gap between two calls does not.
             j = top;
-            while (j < env.Length && env[j] >= peak * 0.1f) j++;
+            for (int quiet = 0; j < env.Length && quiet < 15; j++) quiet = env[j] < peak * 0.1f ? quiet + 1 : 0;
         }
         return attacks;
     }

@@ -1,4 +1,5 @@
 using LongArm.Sound;
+using LongArm.Sound.Synthesis;
 
 namespace LongArm.Tests.Sound;
 
@@ -75,5 +76,24 @@ public class VoiceTests
         var attacks = ClipMeasure.Attacks(Samples(name), Rate(name));
         Assert.True(attacks.Count >= 2, $"{name}: {attacks.Count} barks");
         Assert.All(attacks, a => Assert.True(a.Rise <= 0.006f, $"{name}: the bark at {a.At:0.000} s rises over {a.Rise * 1000:0} ms"));
+    }
+
+    [Fact]
+    public void A_rough_voice_shakes_in_pitch_not_only_in_level()
+    {
+        // One held "aah" at 150 Hz without vibrato: how far the pitch moves from one 10 ms frame to the next, in cents.
+        static float Wander(float roughness)
+        {
+            var b = new SoundBuffer(1.2f);
+            var rng = new SynthRandom(7);
+            Voice.Speak(b, ref rng, new[] { new Syllable(0.05f, 1.1f, Vowel.A, Vowel.A, 150f, 150f) }, 1f, roughness, 0.02f, vibrato: 0f);
+            var pitch = ClipMeasure.PitchTrack(b.Data, SoundBuffer.Rate, 100f, 250f);
+            var steps = new List<float>();
+            for (int i = 30; i < pitch.Length - 30; i++)
+                if (!float.IsNaN(pitch[i]) && !float.IsNaN(pitch[i - 1])) steps.Add(MathF.Abs(1200f * MathF.Log2(pitch[i] / pitch[i - 1])));
+            return steps.Average();
+        }
+        float smooth = Wander(0f), rough = Wander(0.8f);
+        Assert.True(rough > 2f * smooth, $"a smooth voice moves {smooth:0.0} cents a frame, a rough one {rough:0.0}");
     }
 }
