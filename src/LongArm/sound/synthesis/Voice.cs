@@ -54,6 +54,7 @@ internal static class Voice
         float attack = MathF.Min(MathF.Max(s.Attack, 0.001f), s.Length * 0.3f);
         float release = s.Length * 0.3f;
         float glide = MathF.Log(s.PitchTo / s.PitchFrom);
+        float pitch = s.PitchFrom, pitchStep = 1f;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
@@ -68,9 +69,12 @@ internal static class Voice
                     level[k] = Lerp(Formants[(int)s.From, k + Resonances], Formants[(int)s.To, k + Resonances], mouth) * (k >= 2 ? highBoost : 1f);
                 }
                 drift += rng.Bipolar() * (0.004f + 0.01f * roughness) - drift * 0.05f;
+                // The contour at the next control point; the pitch moves there in equal ratios, sample by sample.
+                pitch = Contour(s, glide, m);
+                pitchStep = MathF.Pow(Contour(s, glide, (i + ControlStep) / (float)Rate / s.Length) / pitch, 1f / ControlStep);
             }
-            float pitch = s.PitchFrom * MathF.Exp(glide * m + s.Bend * 0.0577623f * MathF.Sin(MathF.PI * m));
-            float f0 = pitch * (1f + vibrato * lfo.Next(Wave.Sine, 5.5f, Rate) + drift + cycleJitter);
+            else pitch *= pitchStep;
+            float f0 = pitch * (1f + (vibrato > 0f ? vibrato * lfo.Next(Wave.Sine, 5.5f, Rate) : 0f) + drift + cycleJitter);
             float before = glottis.Phase;
             float buzz = glottis.Next(Wave.Saw, f0, Rate);
             if (glottis.Phase < before)
@@ -93,6 +97,9 @@ internal static class Voice
             b.Data[start + i] += voiced * env;
         }
     }
+
+    // ln 2 / 12: the bend is in semitones.
+    static float Contour(Syllable s, float glide, float m) => s.PitchFrom * MathF.Exp(glide * m + s.Bend * 0.0577623f * MathF.Sin(MathF.PI * m));
 
     static float Envelope(float t, float length, float attack, float release)
     {
