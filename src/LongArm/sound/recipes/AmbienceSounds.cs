@@ -62,12 +62,16 @@ internal static class AmbienceSounds
         return b.Finish(0.6f);
     }
 
-    /// <summary>A kitchen: a pan sizzling on the stove and a clatter of cutlery.</summary>
+    /// <summary>A kitchen: a pan sizzling on the stove, the fridge humming, a knife chopping and pans clinking.</summary>
     public static float[] Kitchen(Variation v)
     {
-        var b = Background(ElementSounds.Frying(v), 0.6f);
+        // The pan sizzles quietly at the back; the fridge hums, a knife chops and pans clink in front of it.
+        var b = Background(ElementSounds.Frying(v), 0.25f);
         var r = v.Random();
-        for (int i = 0; i < 5; i++) Layer.Modal(b, r.Range(0.3f, b.Seconds - 0.4f), r.Range(2500f, 4500f), [1f, 2.7f], [0.2f, 0.1f], [1f, 0.4f], 0.1f);
+        Layer.Tone(b, 0f, b.Seconds, 100f, 100f, Wave.Triangle, Shape.Held(0.3f, 0.3f), 0.05f);
+        float chop = r.Range(0.2f, 0.8f);
+        for (int i = 0; i < 6; i++) Layer.Modal(b, chop + i * 0.16f, 900f * v.Pitch, [1f, 2.3f], [0.05f, 0.03f], [1f, 0.5f], 0.5f);
+        for (int i = 0; i < 3; i++) Layer.Modal(b, r.Range(1.4f, b.Seconds - 0.4f), r.Range(2500f, 4500f), [1f, 2.7f, 5.1f], [0.35f, 0.2f, 0.1f], [1f, 0.5f, 0.3f], 0.3f);
         return b.Finish(0.6f);
     }
 

@@ -47,11 +47,20 @@ internal static class ElementSounds
     /// <summary>An extinguisher spraying: a pressured hiss with a flutter in it.</summary>
     public static float[] Extinguisher(Variation v)
     {
+        // Squeezed in two or three blasts: each bursts out with a chuff and its roar sinks as the pressure goes.
         var r = v.Random();
-        var b = new SoundBuffer(1.7f * v.Length);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 2500f * v.Pitch, 2200f * v.Pitch, 0.8f, Shape.Held(0.05f, 0.25f), 0.8f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 5500f, 5000f, 1.5f, Shape.Held(0.05f, 0.25f), 0.4f);
-        Layer.Crackle(b, ref r, 0f, b.Seconds, 150f, 1500f, 1f, Shape.Held(0.05f, 0.25f), 0.8f, 0.004f);
+        var n = v.Noise();
+        var b = new SoundBuffer(1.9f * v.Length);
+        int blasts = r.Range(2, 4);
+        float at = 0.01f;
+        for (int i = 0; i < blasts && at < b.Seconds - 0.3f; i++)
+        {
+            float len = MathF.Min(r.Range(0.35f, 0.7f) * v.Length, b.Seconds - at);
+            Layer.Noise(b, ref n, at, len, FilterMode.Band, 2400f * v.Pitch, 1100f * v.Pitch, 0.6f, Shape.Hit(0.004f, len * 1.6f), 0.9f);
+            Layer.Noise(b, ref n, at, len, FilterMode.Low, 500f, 250f, 0.8f, Shape.Hit(0.004f, len), 0.6f);
+            Layer.Noise(b, ref n, at, 0.04f, FilterMode.Band, 300f, 200f, 1f, Shape.Hit(0.001f, 0.04f), 0.8f);
+            at += len + r.Range(0.08f, 0.2f);
+        }
         return b.Finish(0.75f);
     }
 
@@ -66,13 +75,20 @@ internal static class ElementSounds
         return b.Finish(0.8f);
     }
 
-    /// <summary>Lava: thick bubbles rising and bursting over a deep rumble.</summary>
+    /// <summary>Lava: a deep rumble, thick slow bubbles that swell and burst with a spatter, and the hiss of the heat.</summary>
     public static float[] Lava(Variation v)
     {
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(2.6f * v.Length);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 160f, 160f, 0.8f, Shape.Held(0.3f, 0.4f), 0.7f);
-        for (float t = 0.05f; t < b.Seconds - 0.3f; t += r.Range(0.12f, 0.35f)) Bubble(b, ref r, t, r.Range(70f, 160f) * v.Pitch, r.Range(0.1f, 0.18f), 0.6f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Low, 110f, 110f, 0.8f, Shape.Held(0.3f, 0.4f), 0.7f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.High, 6000f, 6000f, 0.7f, Shape.Held(0.3f, 0.4f), 0.03f);
+        for (float t = 0.05f; t < b.Seconds - 0.4f; t += r.Range(0.3f, 0.6f))
+        {
+            float length = r.Range(0.2f, 0.35f);
+            Bubble(b, ref n, t, r.Range(50f, 110f) * v.Pitch, length, 0.7f);
+            Layer.Crackle(b, ref n, t + length * 0.8f, 0.15f, 300f, 2500f, 1.2f, Shape.Hit(0.002f, 0.15f), 0.8f, 0.002f);
+        }
         return b.Finish(0.8f);
     }
 
@@ -82,14 +98,19 @@ internal static class ElementSounds
         Layer.Noise(b, ref r, at + length * 0.8f, 0.02f, FilterMode.Band, pitch * 6f, pitch * 6f, 1.5f, Shape.Hit(0.0005f, 0.015f), gain * 0.4f);
     }
 
-    /// <summary>Food frying: a dense sizzle with spits of fat.</summary>
+    /// <summary>Food frying: a dense sizzle of tiny pops that surges as the food is turned, with spits of fat.</summary>
     public static float[] Frying(Variation v)
     {
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(2.5f * v.Length);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.High, 4000f * v.Pitch, 4000f * v.Pitch, 0.8f, Shape.Held(0.1f, 0.3f), 0.3f);
-        Layer.Crackle(b, ref r, 0f, b.Seconds, 500f, 5000f * v.Pitch, 1f, Shape.Held(0.1f, 0.3f), 1.2f, 0.001f);
-        Layer.Crackle(b, ref r, 0f, b.Seconds, 15f, 1800f, 1.5f, Shape.Held(0.1f, 0.3f), 2f, 0.004f);
+        Layer.Crackle(b, ref n, 0f, b.Seconds, 900f, 6500f * v.Pitch, 1.2f, Shape.Held(0.1f, 0.3f), 1.2f, 0.0005f);
+        Layer.Crackle(b, ref n, 0f, b.Seconds, 12f, 1800f, 1.5f, Shape.Held(0.1f, 0.3f), 2f, 0.004f);
+        // The oil bubbling under the food.
+        for (float t = 0.05f; t < b.Seconds - 0.1f; t += r.Range(0.03f, 0.09f))
+            Layer.Tone(b, t, 0.03f, r.Range(250f, 500f), r.Range(500f, 800f), Wave.Sine, Shape.Hit(0.002f, 0.03f), r.Range(0.05f, 0.15f));
+        for (float t = r.Range(0.1f, 0.5f); t < b.Seconds - 0.5f; t += r.Range(0.6f, 1.1f))
+            Layer.Crackle(b, ref n, t, 0.4f, 1500f, 3500f * v.Pitch, 1f, Shape.Hit(0.02f, 0.4f), 1.5f, 0.0008f);
         return b.Finish(0.75f);
     }
 
@@ -194,13 +215,23 @@ internal static class ElementSounds
     /// <summary>Under water: a muffled rumble and bubbles rising past.</summary>
     public static float[] Underwater(Variation v)
     {
+        // A muffled current swelling and easing, and bubbles rising in trickles of quick high blips.
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(3.2f * v.Length);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 220f, 180f, 1.2f, Shape.Held(0.4f, 0.5f), 0.8f);
-        for (float t = 0.1f; t < b.Seconds - 0.2f; t += r.Range(0.08f, 0.3f))
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Low, 220f, 180f, 1.2f, Shape.Held(0.4f, 0.5f), 0.3f);
+        int surges = r.Range(2, 4);
+        for (int i = 0; i < surges; i++)
+            Layer.Noise(b, ref n, i * b.Seconds / surges, b.Seconds / surges, FilterMode.Band, 300f, 450f, 2f, Shape.Swell, 0.6f);
+        for (float t = 0.1f; t < b.Seconds - 0.5f; t += r.Range(0.35f, 0.8f))
         {
-            float f = r.Range(300f, 900f) * v.Pitch;
-            Layer.Tone(b, t, 0.06f, f, f * 1.6f, Wave.Sine, Shape.Hit(0.005f, 0.05f), r.Range(0.15f, 0.35f));
+            int bubbles = r.Range(4, 10);
+            float f = r.Range(700f, 1400f) * v.Pitch;
+            for (int i = 0; i < bubbles; i++)
+            {
+                float g = f * r.Range(0.8f, 1.3f);
+                Layer.Tone(b, t + i * r.Range(0.025f, 0.05f), 0.03f, g, g * 1.8f, Wave.Sine, Shape.Hit(0.002f, 0.03f), r.Range(0.1f, 0.25f));
+            }
         }
         return b.Finish(0.7f);
     }

@@ -21,16 +21,52 @@ internal static class MachineSounds
         return b.Finish();
     }
 
-    /// <summary>An alarm: rising electronic whoops, one after another.</summary>
+    /// <summary>
+    /// An alarm, of the kind its name draws: rising electronic whoops, a two-tone "nee-naw", fast beeps,
+    /// a ringing alarm bell or a klaxon's "aa-oo-gah".
+    /// </summary>
     public static float[] Alarm(Variation v)
     {
+        var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(2.2f * v.Length);
-        float whoop = 0.42f * v.Length, low = 480f * v.Pitch, high = 1150f * v.Pitch;
-        for (int i = 0; i < 5; i++)
+        var held = Shape.Held(0.01f, 0.03f);
+        switch (r.Range(0, 5))
         {
-            float at = i * (whoop + 0.02f);
-            Layer.Sweep(b, at, whoop, t => low * MathF.Pow(high / low, t / whoop), Wave.Square, Shape.Held(0.01f, 0.03f), 0.25f);
-            Layer.Sweep(b, at, whoop, t => 0.5f * low * MathF.Pow(high / low, t / whoop), Wave.Sine, Shape.Held(0.01f, 0.03f), 0.3f);
+            case 0:
+                float whoop = r.Range(0.25f, 0.6f) * v.Length, low = r.Range(420f, 560f) * v.Pitch, high = low * r.Range(2f, 2.8f);
+                for (float at = 0f; at < b.Seconds - 0.1f; at += whoop + 0.02f)
+                {
+                    Layer.Sweep(b, at, whoop, t => low * MathF.Pow(high / low, t / whoop), Wave.Square, held, 0.25f);
+                    Layer.Sweep(b, at, whoop, t => 0.5f * low * MathF.Pow(high / low, t / whoop), Wave.Sine, held, 0.3f);
+                }
+                break;
+            case 1:
+                float note = r.Range(0.25f, 0.5f) * v.Length, hi = r.Range(850f, 1050f) * v.Pitch, lo = hi * r.Range(0.7f, 0.8f);
+                for (int i = 0; i * note < b.Seconds - 0.1f; i++)
+                    Layer.Tone(b, i * note, note * 0.97f, i % 2 == 0 ? hi : lo, i % 2 == 0 ? hi : lo, Wave.Square, held, 0.3f);
+                break;
+            case 2:
+                // Beeps in groups of two to four, a short rest after each group.
+                float beep = r.Range(2200f, 3000f) * v.Pitch, period = r.Range(0.09f, 0.16f);
+                int group = r.Range(2, 5), k = 0;
+                for (float at = 0f; at < b.Seconds - 0.1f; at += ++k % group == 0 ? period * 3f : period)
+                    Layer.Tone(b, at, period * 0.5f, beep, beep, Wave.Pulse, Shape.Held(0.003f, 0.005f), 0.3f);
+                break;
+            case 3:
+                // The clapper strikes the bell some twenty times a second.
+                float strike = 1f / r.Range(14f, 24f), ring = r.Range(0.6f, 1.1f);
+                for (float at = 0f; at < b.Seconds - 0.3f; at += strike)
+                    if (at % (ring + 0.3f) < ring) Layer.Modal(b, at, 1450f * v.Pitch, [1f, 2.4f, 4.1f], [0.25f, 0.15f, 0.08f], [1f, 0.5f, 0.3f], 0.12f);
+                break;
+            default:
+                float honk = r.Range(0.45f, 0.8f) * v.Length;
+                for (float at = 0f; at < b.Seconds - 0.3f; at += honk + 0.08f)
+                {
+                    Layer.Sweep(b, at, honk, t => 160f * v.Pitch * (t < honk * 0.3f ? 1f + t / honk : 1.3f - 0.4f * (t - honk * 0.3f) / honk), Wave.Saw, held, 0.4f);
+                    Layer.Noise(b, ref n, at, honk, FilterMode.Band, 1200f, 700f, 2f, held, 0.1f);
+                }
+                break;
         }
         return b.Finish(0.8f);
     }
@@ -100,15 +136,21 @@ internal static class MachineSounds
         return b.Finish(0.75f);
     }
 
-    /// <summary>A diesel truck rolling closer and away: the engine's slow beat and the road under it.</summary>
+    /// <summary>
+    /// A diesel truck pulling away: the engine climbs through a gear, drops at the change and climbs again,
+    /// the load rattling in the back.
+    /// </summary>
     public static float[] Truck(Variation v)
     {
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(3f * v.Length);
-        float f = 46f * v.Pitch;
-        Layer.Tone(b, 0f, b.Seconds, f, f * 1.1f, Wave.Square, Shape.Swell, 0.4f);
-        Layer.Tone(b, 0f, b.Seconds, f * 2f, f * 2.2f, Wave.Saw, Shape.Swell, 0.2f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 260f, 320f, 0.8f, Shape.Swell, 0.6f);
+        float f = 46f * v.Pitch, shift = b.Seconds * r.Range(0.4f, 0.55f);
+        Func<float, float> engine = t => t < shift ? f * (1f + 0.6f * t / shift) : f * (1.15f + 0.45f * (t - shift) / (b.Seconds - shift));
+        Layer.Sweep(b, 0f, b.Seconds, engine, Wave.Square, Shape.Held(0.2f, 0.4f), 0.4f);
+        Layer.Sweep(b, 0f, b.Seconds, t => engine(t) * 2f, Wave.Saw, Shape.Held(0.2f, 0.4f), 0.2f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Low, 260f, 320f, 0.8f, Shape.Held(0.2f, 0.4f), 0.5f);
+        Layer.Crackle(b, ref n, 0f, b.Seconds, 30f, 1500f, 2f, Shape.Held(0.2f, 0.4f), 0.8f, 0.006f);
         return b.Finish(0.8f);
     }
 
@@ -136,16 +178,22 @@ internal static class MachineSounds
         Layer.Noise(b, ref r, at, length, FilterMode.Band, 500f, 1500f, 0.8f, Shape.Swell, 0.6f);
     }
 
-    /// <summary>Inside a bus: the engine's drone, the road and the odd bump.</summary>
+    /// <summary>Inside a bus: the engine's drone, the road, the odd bump, the stop bell and the doors.</summary>
     public static float[] Bus(Variation v)
     {
+        // Inside, at a steady pace: the engine's drone muffled by the floor, bumps in the road, the stop bell
+        // and the doors' hiss.
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(3.5f * v.Length);
         var steady = Shape.Held(0.3f, 0.4f);
-        Layer.Tone(b, 0f, b.Seconds, 55f * v.Pitch, 57f * v.Pitch, Wave.Saw, steady, 0.2f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 200f, 200f, 0.8f, steady, 0.8f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 700f, 700f, 0.8f, steady, 0.15f);
+        Layer.Tone(b, 0f, b.Seconds, 55f * v.Pitch, 57f * v.Pitch, Wave.Triangle, steady, 0.25f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Low, 200f, 200f, 0.8f, steady, 0.6f);
+        Layer.Noise(b, ref n, 0f, b.Seconds, FilterMode.Band, 700f, 700f, 0.8f, steady, 0.15f);
         for (int i = 0; i < 3; i++) Layer.Thud(b, r.Range(0.3f, b.Seconds - 0.4f), 90f, 50f, 0.2f, 0.5f);
+        float bell = r.Range(0.3f, 1.2f);
+        Layer.Modal(b, bell, 1320f * v.Pitch, [1f, 2.76f], [0.6f, 0.3f], [1f, 0.3f], 0.25f);
+        Layer.Noise(b, ref n, bell + r.Range(0.9f, 1.5f), 0.7f, FilterMode.High, 2500f, 3500f, 0.8f, Shape.Hit(0.01f, 0.7f), 0.35f);
         return b.Finish(0.75f);
     }
 

@@ -19,5 +19,12 @@ internal readonly record struct Variation(string Name, float Pitch, float Length
         return new Variation(name, 1f - Spread + 2f * Spread * a, 1f - Spread + 2f * Spread * b);
     }
 
+    /// <summary>The name's draws: what a recipe picks for this name (how many barks, which vowels, how long).</summary>
     public SynthRandom Random() => SynthRandom.From(Name);
+
+    /// <summary>
+    /// The name's noise, apart from its draws: layers take a draw for every sample, so the picks stay the
+    /// same whatever the sample rate or the length of the layers before them.
+    /// </summary>
+    public SynthRandom Noise() => SynthRandom.From(Name + "/noise");
 }
