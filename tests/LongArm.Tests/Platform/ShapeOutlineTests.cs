@@ -48,10 +48,12 @@ public sealed class ShapeOutlineTests : IDisposable
         Near(new Vector2(inner * MathF.Cos(a0), inner * MathF.Sin(a0)), points[^1]);
     }
 
-    [Fact]
-    public void TheShapesFillTheirPolygonWhenTheyAwake()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheShapesFillTheirPolygonWhenTheyAwakeAndInAPicture(bool picture)
     {
-        content.Write("templates/icons", """
+        content.Write(picture ? "pictures/icons" : "templates/icons", """
             {"name": "Icons", "children": [
               {"name": "Star", "components": [{"type": "PolygonRenderer"}, {"type": "StarShape", "spikes": 8, "radius": 40, "innerRadius": 30}]},
               {"name": "Shackle", "components": [{"type": "PolygonRenderer"}, {"type": "ArcShape", "radius": 22, "innerRadius": 12}]}
@@ -59,7 +61,10 @@ public sealed class ShapeOutlineTests : IDisposable
             """);
         var engine = content.NewEngine();
 
-        var icons = engine.Instantiate(engine.Content.Load("templates/icons"))!;
+        // A picture's drawing is built apart from the scene, where nothing awakes.
+        var icons = picture
+            ? engine.Content.GetPicture("pictures/icons", new List<LongArm.Platform.Content.ContentError>(), null)!.Drawing(engine.Content)!
+            : engine.Instantiate(engine.Content.Load("templates/icons"))!;
 
         Assert.Equal(16, icons.Transform.Find("Star")!.SceneObject.GetComponent<PolygonRenderer>()!.points.Count);
         Assert.Equal(26, icons.Transform.Find("Shackle")!.SceneObject.GetComponent<PolygonRenderer>()!.points.Count);

@@ -9,7 +9,7 @@ namespace LongArm.Platform.Rendering;
 /// counter-clockwise through <see cref="sweep"/> degrees (0° points right), around the object's
 /// origin. A padlock's shackle and the replay ring are arcs.
 /// </summary>
-public sealed class ArcShape : Component, IContentCheck
+public sealed class ArcShape : Component, IContentCheck, IShapesRenderer
 {
     /// <summary>The arc is cut into steps of at most this many degrees, fine enough for icon sizes.</summary>
     public const float StepDegrees = 15f;
@@ -19,7 +19,9 @@ public sealed class ArcShape : Component, IContentCheck
     public float startAngle;
     public float sweep = 180f;
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Shape();
+
+    public void Shape()
     {
         if (GetComponent<PolygonRenderer>() is { } polygon) Outline(radius, innerRadius, startAngle, sweep, polygon.points);
     }

@@ -8,13 +8,15 @@ namespace LongArm.Platform.Rendering;
 /// <see cref="spikes"/> tips at <see cref="radius"/>, the first straight up, with the notches between
 /// them at <see cref="innerRadius"/>, counter-clockwise. Stars, bursts, rays and gear teeth are this shape.
 /// </summary>
-public sealed class StarShape : Component, IContentCheck
+public sealed class StarShape : Component, IContentCheck, IShapesRenderer
 {
     public int spikes = 5;
     public float radius = 1f;
     public float innerRadius = 0.5f;
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Shape();
+
+    public void Shape()
     {
         if (GetComponent<PolygonRenderer>() is { } polygon) Outline(spikes, radius, innerRadius, polygon.points);
     }
