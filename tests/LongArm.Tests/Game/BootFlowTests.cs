@@ -31,7 +31,7 @@ public class BootFlowTests
             Assert.True(engine.LoadScene("Boot"));
             var bar = engine.Find("Bar")!.GetComponent<ImageRenderer>()!;
             var fills = new List<float>();
-            // The play scene loads one of its panel templates a frame, so the bar takes a few dozen frames.
+            // The play scene loads its files a few at a time, so the bar fills over several frames.
             for (int i = 0; i < 120 && GameController.instance == null; i++)
             {
                 engine.Frame(0.02f);

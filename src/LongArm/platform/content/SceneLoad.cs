@@ -3,11 +3,15 @@ using System.Text.Json;
 namespace LongArm.Platform.Content;
 
 /// <summary>
-/// A scene being loaded over several frames: first the scene file, then each template file it names,
-/// one per frame, so <see cref="Progress"/> moves from 0 to 1 as a loading bar can show it.
+/// A scene being loaded over several frames: first the scene file, then the template files it names,
+/// as many a frame as fit in <see cref="FrameBudget"/> (at least one), so <see cref="Progress"/> moves
+/// from 0 to 1 as a loading bar can show it and the frames keep coming.
 /// </summary>
 public sealed class SceneLoad
 {
+    /// <summary>The time a frame spends loading files: well inside a 60 Hz frame, so the bar is drawn as it fills.</summary>
+    public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(10);
+
     readonly ContentLibrary library;
     readonly Queue<string> toLoad = new();
     int total;
@@ -42,8 +46,10 @@ public sealed class SceneLoad
         }
         if (toLoad.Count > 0)
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             // Problems in these files are reported when the scene itself is checked below.
-            library.Get(toLoad.Dequeue(), new List<ContentError>(), null);
+            do library.Get(toLoad.Dequeue(), new List<ContentError>(), null);
+            while (toLoad.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) < FrameBudget);
             Progress = (total - toLoad.Count - 1f) / total;
             return false;
         }
