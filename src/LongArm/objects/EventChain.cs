@@ -22,23 +22,27 @@ public sealed class EventChain : Component
 
     protected internal override void Start() => indexStep = 0;
 
-    /// <summary>A step's event happened. A step already done, or not in the list, changes nothing.</summary>
-    public void StepHappened(SceneObject step)
+    /// <summary>
+    /// A step's event happened: counted, and true, when it is the next one. A step already done, or not
+    /// in the list, changes nothing; one out of order is ignored or loses.
+    /// </summary>
+    public bool StepHappened(SceneObject step)
     {
-        if (isComplete) return;
+        if (isComplete) return false;
         int index = listStep.IndexOf(step);
-        if (index < indexStep) return;
+        if (index < indexStep) return false;
         var level = Level.instance;
         if (index > indexStep)
         {
-            if (!isLoseOutOfOrder) return;
+            if (!isLoseOutOfOrder) return false;
             if (level != null) level.soundLevel = soundLevel;
             GameController.instance?.LoseGame();
-            return;
+            return false;
         }
         indexStep++;
-        if (!isComplete || level == null) return;
+        if (!isComplete || level == null) return true;
         level.EventFirstComplete = true;
         level.HidenTool();
+        return true;
     }
 }

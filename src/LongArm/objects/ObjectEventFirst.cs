@@ -9,7 +9,7 @@ public sealed class ObjectEventFirst : HandZone
 {
     // As a step of a chain, the zone raises the first event only through the chain's order.
     public EventChain? chain;
-    /// <summary>Heard when this zone makes the first event happen; not again while it stands.</summary>
+    /// <summary>Heard when this zone makes the first event happen, or counts as its chain's next step; not again while it stands.</summary>
     public SoundLevel soundLevelEvent;
 
     protected override void OnHandEnter(Collider2D hand)
@@ -17,7 +17,7 @@ public sealed class ObjectEventFirst : HandZone
         if (Level.instance == null) return;
         if (chain != null)
         {
-            chain.StepHappened(SceneObject);
+            if (chain.StepHappened(SceneObject)) SoundManager.instance?.PlaySoundLevel(soundLevelEvent);
             if (chain.isComplete) Level.instance.touchFirstToTarget = true;
             return;
         }

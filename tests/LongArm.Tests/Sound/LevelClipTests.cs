@@ -48,6 +48,21 @@ public class LevelClipTests
         Assert.Equal(1, Count(s.Started(s.Effects), "lv5_switch"));
     }
 
+    [Theory]
+    [InlineData("\"Gate\"", 1)]
+    // Out of order, the step is ignored and so is its sound.
+    [InlineData("\"Elsewhere\", \"Gate\"", 0)]
+    public void A_chained_event_zone_sounds_its_event_when_it_counts_as_the_next_step(string steps, int heard)
+    {
+        var objects = $$"""
+            {"name": "Gate", "position": [1, 1.2], "layer": "Zone", "components": [{"type": "BoxCollider2D", "size": [0.6, 0.2], "isTrigger": true}, {"type": "ObjectEventFirst", "soundLevelEvent": "lv5_switch", "chain": "Chain"}]},
+            {"name": "Elsewhere"},
+            {"name": "Chain", "components": [{"type": "EventChain", "listStep": [{{steps}}]}]}
+            """;
+        using var s = TinySoundLevel.Play(TinySoundLevel.Json(objects: objects), Win, 1.2);
+        Assert.Equal(heard, Count(s.Started(s.Effects), "lv5_switch"));
+    }
+
     [Fact]
     public void A_switch_wrapped_by_the_arm_sounds_as_it_swaps_the_scenery()
     {
