@@ -221,7 +221,8 @@ internal static partial class LevelSounds
     public static Recipe For(string name)
     {
         var recipe = Find(name);
-        return !MadeAsLoop(name) && IsBed(name) ? v => SoundBuffer.LoopBed(recipe(v)) : recipe;
+        bool sleeper = SleptTo.Contains(name);
+        return !MadeAsLoop(name) && IsBed(name) ? v => SoundBuffer.LoopBed(recipe(v), sleeper) : recipe;
     }
 
     static Recipe Find(string name)

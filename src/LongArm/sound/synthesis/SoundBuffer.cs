@@ -103,7 +103,8 @@ internal sealed class SoundBuffer
     /// pauses between (a sleeper's breaths) keeps them all and gets a pause as long as its longest at the
     /// seam, so its rhythm runs on evenly.
     /// </summary>
-    public static float[] LoopBed(float[] clip, float level = 0.6f)
+    /// <param name="events">Whether the bed is made of events (breaths) even where their pauses are short.</param>
+    public static float[] LoopBed(float[] clip, bool events = false, float level = 0.6f)
     {
         int frame = Samples(BedFrameSeconds), frames = clip.Length / frame;
         if (frames < 8) throw new ArgumentException("A bed to loop must last at least 0.4 s.", nameof(clip));
@@ -122,12 +123,12 @@ internal sealed class SoundBuffer
             run = db[f] > loudest - PauseDb ? 0 : run + 1;
             pause = Math.Max(pause, run);
         }
-        if (pause >= 4)
+        if (pause >= 4 || events)
         {
-            int span = (last + 1 - first) * frame;
-            var events = new float[span + pause * frame];
-            FadeEdges(clip[(first * frame)..(first * frame + span)]).CopyTo(events, 0);
-            return FinishLoop(events, level);
+            int span = (last + 1 - first) * frame, rest = Math.Max(pause, 2) * frame;
+            var loop = new float[span + rest];
+            FadeEdges(clip[(first * frame)..(first * frame + span)]).CopyTo(loop, 0);
+            return FinishLoop(loop, level);
         }
         var sorted = db[first..(last + 1)].Order().ToArray();
         float usual = sorted[sorted.Length / 2];
