@@ -20,11 +20,22 @@ public class LoopSeamTests
     }
 
     [Fact]
-    public void The_loops_are_the_music_the_sea_and_the_clips_named_loop()
+    public void The_loops_are_the_music_the_sea_the_clips_named_loop_the_ambiences_and_the_snores_slept_to()
     {
         var names = SoundBank.All.Where(SoundBank.IsLoop).Select(c => c.Name).ToArray();
-        Assert.Equal(24, names.Length);
-        Assert.All(names, n => Assert.True(n.EndsWith("loop", StringComparison.Ordinal) || n.Contains("oceanam", StringComparison.Ordinal) || n is "menuGame" or "stageSelect" or "inGame1" or "inGame2", n));
+        Assert.Equal(41, names.Length);
+        Assert.All(names, n => Assert.True(n.EndsWith("loop", StringComparison.Ordinal) || n.Contains("oceanam", StringComparison.Ordinal) || n.Contains("ambience", StringComparison.Ordinal)
+                                           || n is "menuGame" or "stageSelect" or "inGame1" or "inGame2" or "lv12_dragonsnoring" or "lv34_pitbullsnoring", n));
+    }
+
+    [Fact]
+    public void Every_clip_a_level_plays_as_its_ambience_is_a_loop()
+    {
+        var ambiences = Directory.GetFiles(Path.Combine(PlayScene.ContentRoot, "levels"), "*.json")
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"soundAmbience\"\\s*:\\s*\"(\\w+)\"").Select(m => m.Groups[1].Value))
+            .Distinct().ToArray();
+        Assert.NotEmpty(ambiences);
+        Assert.All(ambiences, n => Assert.True(SoundBank.IsLoop(SoundBank.Find(n)!), n));
     }
 
     [Theory]

@@ -200,15 +200,32 @@ internal static partial class LevelSounds
         return word.Contains("ambience", StringComparison.Ordinal) || IsLoop(name) || Beds.Contains(word) ? SoundGroup.Ambience : SoundGroup.Effects;
     }
 
+    // The snores a level sleeps to: played as its ambience, they breathe on for as long as it lasts.
+    static readonly HashSet<string> SleptTo = new(StringComparer.Ordinal) { "lv12_dragonsnoring", "lv34_pitbullsnoring" };
+
     /// <summary>
-    /// Whether the sound is a seamless loop that stands for a state (a fire burning, a laser humming, the sea):
-    /// its word ends in "loop", or it is the sea, whose swells only ever come round again.
+    /// Whether the sound is a seamless loop that stands for a state (a fire burning, a laser humming, the sea,
+    /// the bed of a place): its word ends in "loop" or names an ambience, it is the sea, whose swells only
+    /// ever come round again, or a snore a level sleeps to.
     /// </summary>
-    public static bool IsLoop(string name) =>
+    public static bool IsLoop(string name) => MadeAsLoop(name) || IsBed(name);
+
+    // The recipes of these make their loop themselves.
+    static bool MadeAsLoop(string name) =>
         name.EndsWith("loop", StringComparison.Ordinal) || LevelPrefix().Replace(name, "").StartsWith("oceanam", StringComparison.Ordinal);
+
+    // A place's bed or a sleeper: made as a stretch of sound and turned into a loop (SoundBuffer.LoopBed).
+    static bool IsBed(string name) => LevelPrefix().Replace(name, "").Contains("ambience", StringComparison.Ordinal) || SleptTo.Contains(name);
 
     /// <summary>The recipe for a per-level sound name; throws for a name no recipe was made for.</summary>
     public static Recipe For(string name)
+    {
+        var recipe = Find(name);
+        bool sleeper = SleptTo.Contains(name);
+        return !MadeAsLoop(name) && IsBed(name) ? v => SoundBuffer.LoopBed(recipe(v), sleeper) : recipe;
+    }
+
+    static Recipe Find(string name)
     {
         if (ByName.TryGetValue(name, out var recipe)) return recipe;
         string word = LevelPrefix().Replace(name, "");

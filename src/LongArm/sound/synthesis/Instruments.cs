@@ -91,16 +91,22 @@ internal static class Instruments
     {
         float ring = length + 1.2f;
         Each(b, at, ring, out int start, out int n);
-        var a = new Oscillator();
-        var c = new Oscillator();
-        var trem = new Oscillator();
+        // Three sines and two decays, each stepped on by a rotation or a multiply a sample: a song holds
+        // hundreds of these ringing notes.
+        var a = new Phasor(freq);
+        var c = new Phasor(freq * 4f);
+        var trem = new Phasor(5f);
+        float body = 1f, bodyStep = MathF.Exp(-1f / (0.55f * Rate));
+        float tine = 1f, tineStep = MathF.Exp(-1f / (0.15f * Rate));
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Min(1f, t / 0.002f) * MathF.Exp(-t / 0.55f) * Release(t, ring - 0.3f, 0.3f);
-            float x = a.Next(Wave.Sine, freq, Rate) + 0.35f * c.Next(Wave.Sine, freq * 4f, Rate) * MathF.Exp(-t / 0.15f);
-            float tremolo = 1f - 0.25f * (0.5f + 0.5f * trem.Next(Wave.Sine, 5f, Rate));
+            float env = MathF.Min(1f, t / 0.002f) * body * Release(t, ring - 0.3f, 0.3f);
+            float x = a.Next() + 0.35f * c.Next() * tine;
+            float tremolo = 1f - 0.25f * (0.5f + 0.5f * trem.Next());
             b.Data[start + i] += x * env * tremolo * 0.45f * v;
+            body *= bodyStep;
+            tine *= tineStep;
         }
     }
 

@@ -10,6 +10,8 @@ internal static class Layer
     const float TwoPi = MathF.PI * 2f;
     // Moving filters take new coefficients this often (samples): smooth to the ear, a fraction of the cost.
     const int ControlStep = 8;
+    // Envelopes are filled a block at a time (see Shape.Fill).
+    const int Block = 256;
 
     /// <summary>A pitched tone gliding from <paramref name="from"/> to <paramref name="to"/> Hz, with optional vibrato.</summary>
     public static void Tone(SoundBuffer b, float at, float length, float from, float to, Wave wave, Shape shape, float gain,
@@ -20,12 +22,18 @@ internal static class Layer
         Span(b, at, length, out int start, out int n);
         float ratio = Ratio(from, to, n);
         float f = from;
-        for (int i = 0; i < n; i++)
+        Span<float> env = stackalloc float[Block];
+        for (int i0 = 0; i0 < n; i0 += Block)
         {
-            float t = i / (float)Rate;
-            float vib = vibratoDepth > 0f ? 1f + vibratoDepth * lfo.Next(Wave.Sine, vibratoRate, Rate) : 1f;
-            b.Data[start + i] += osc.Next(wave, f * vib, Rate) * shape.At(t, length) * gain;
-            f *= ratio;
+            var e = env[..Math.Min(Block, n - i0)];
+            shape.Fill(e, i0, length);
+            var o = b.Data.AsSpan(start + i0, e.Length);
+            for (int j = 0; j < e.Length; j++)
+            {
+                float vib = vibratoDepth > 0f ? 1f + vibratoDepth * lfo.Next(Wave.Sine, vibratoRate, Rate) : 1f;
+                o[j] += osc.Next(wave, f * vib, Rate) * e[j] * gain;
+                f *= ratio;
+            }
         }
     }
 
@@ -34,10 +42,13 @@ internal static class Layer
     {
         var osc = new Oscillator();
         Span(b, at, length, out int start, out int n);
-        for (int i = 0; i < n; i++)
+        Span<float> env = stackalloc float[Block];
+        for (int i0 = 0; i0 < n; i0 += Block)
         {
-            float t = i / (float)Rate;
-            b.Data[start + i] += osc.Next(wave, pitch(t), Rate) * shape.At(t, length) * gain;
+            var e = env[..Math.Min(Block, n - i0)];
+            shape.Fill(e, i0, length);
+            var o = b.Data.AsSpan(start + i0, e.Length);
+            for (int j = 0; j < e.Length; j++) o[j] += osc.Next(wave, pitch((i0 + j) / (float)Rate), Rate) * e[j] * gain;
         }
     }
 
@@ -50,15 +61,23 @@ internal static class Layer
         float stepRatio = MathF.Pow(ratio, ControlStep);
         float f = from;
         var filter = new Filter(f, q, Rate);
-        for (int i = 0; i < n; i++)
+        bool moving = from != to;
+        Span<float> env = stackalloc float[Block];
+        for (int i0 = 0; i0 < n; i0 += Block)
         {
-            if (i % ControlStep == 0 && i > 0)
+            var e = env[..Math.Min(Block, n - i0)];
+            shape.Fill(e, i0, length);
+            var o = b.Data.AsSpan(start + i0, e.Length);
+            for (int j = 0; j < e.Length; j++)
             {
-                f *= stepRatio;
-                filter.Set(f, q, Rate);
+                int i = i0 + j;
+                if (moving && i % ControlStep == 0 && i > 0)
+                {
+                    f *= stepRatio;
+                    filter.Set(f, q, Rate);
+                }
+                o[j] += filter.Process(mode, rng.Bipolar()) * e[j] * gain;
             }
-            float t = i / (float)Rate;
-            b.Data[start + i] += filter.Process(mode, rng.Bipolar()) * shape.At(t, length) * gain;
         }
     }
 
@@ -103,16 +122,22 @@ internal static class Layer
         float chance = perSecond / Rate;
         float fall = MathF.Exp(-1f / (clickSeconds * Rate));
         float env = 0f;
-        for (int i = 0; i < n; i++)
+        Span<float> swell = stackalloc float[Block];
+        for (int i0 = 0; i0 < n; i0 += Block)
         {
-            if (rng.Float() < chance)
+            var e = swell[..Math.Min(Block, n - i0)];
+            shape.Fill(e, i0, length);
+            var o = b.Data.AsSpan(start + i0, e.Length);
+            for (int j = 0; j < e.Length; j++)
             {
-                float a = rng.Float();
-                env = MathF.Max(env, 0.2f + 0.8f * a * a);
+                if (rng.Float() < chance)
+                {
+                    float a = rng.Float();
+                    env = MathF.Max(env, 0.2f + 0.8f * a * a);
+                }
+                env *= fall;
+                o[j] += filter.Band(rng.Bipolar() * env) * e[j] * gain;
             }
-            env *= fall;
-            float t = i / (float)Rate;
-            b.Data[start + i] += filter.Band(rng.Bipolar() * env) * shape.At(t, length) * gain;
         }
     }
 

@@ -48,12 +48,32 @@ internal sealed class Song
     {
         var b = new SoundBuffer(seconds);
         var rng = SynthRandom.From(name);
+        // A pitched note sounds the same wherever it falls, so each is rendered once and copied to every
+        // place it is played; a drum hit is rendered each time, so no two hits are quite alike.
+        var rendered = new Dictionary<(Instrument, int, float, float), float[]>();
         foreach (var (instrument, pattern, gain) in parts)
             foreach (var note in Notes(pattern))
             {
                 float at = note.Step * StepSeconds + SwingDelay(note.Step);
                 float length = note.Length * StepSeconds;
-                Instruments.Play(b, ref rng, instrument, at, length, note.Frequency, note.Velocity * gain);
+                float velocity = note.Velocity * gain;
+                if (instrument >= Instrument.Kick)
+                {
+                    Instruments.Play(b, ref rng, instrument, at, length, note.Frequency, velocity);
+                    continue;
+                }
+                var key = (instrument, note.Length, note.Frequency, velocity);
+                if (!rendered.TryGetValue(key, out var sound))
+                {
+                    var one = new SoundBuffer(length + RingOut);
+                    Instruments.Play(one, ref rng, instrument, 0f, length, note.Frequency, velocity);
+                    int end = one.Length;
+                    while (end > 0 && one.Data[end - 1] == 0f) end--;
+                    rendered.Add(key, sound = one.Data[..end]);
+                }
+                int start = SoundBuffer.Samples(at);
+                int n = Math.Min(sound.Length, b.Length - start);
+                for (int i = 0; i < n; i++) b.Data[start + i] += sound[i];
             }
         return b;
     }

@@ -89,6 +89,55 @@ internal sealed class SoundBuffer
         return loop;
     }
 
+    // A bed is judged by the level of each 50 ms; a stretch 30 dB under its loudest is a pause between events.
+    const float BedFrameSeconds = 0.05f;
+    const float PauseDb = 30f;
+    // A steady bed's loop runs from where it first comes within this much of its usual level to where it last is.
+    const float SteadyDb = 1.5f;
+    const float BedOverlap = 0.4f;
+
+    /// <summary>
+    /// A finished bed of a place, made as a stretch that rises and falls at its ends, turned into a loop that
+    /// holds its level across the seam. A steady bed keeps its middle, from where it first reaches its usual
+    /// level to where it last holds it, its end cross-faded over its start. A bed of separate events with
+    /// pauses between (a sleeper's breaths) keeps them all and gets a pause as long as its longest at the
+    /// seam, so its rhythm runs on evenly.
+    /// </summary>
+    /// <param name="events">Whether the bed is made of events (breaths) even where their pauses are short.</param>
+    public static float[] LoopBed(float[] clip, bool events = false, float level = 0.6f)
+    {
+        int frame = Samples(BedFrameSeconds), frames = clip.Length / frame;
+        if (frames < 8) throw new ArgumentException("A bed to loop must last at least 0.4 s.", nameof(clip));
+        var db = new float[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            double sum = 0;
+            for (int i = f * frame; i < (f + 1) * frame; i++) sum += clip[i] * (double)clip[i];
+            db[f] = (float)(10 * Math.Log10(sum / frame + 1e-20));
+        }
+        float loudest = db.Max();
+        int first = Array.FindIndex(db, d => d > loudest - PauseDb), last = Array.FindLastIndex(db, d => d > loudest - PauseDb);
+        int pause = 0, run = 0;
+        for (int f = first; f <= last; f++)
+        {
+            run = db[f] > loudest - PauseDb ? 0 : run + 1;
+            pause = Math.Max(pause, run);
+        }
+        if (pause >= 4 || events)
+        {
+            int span = (last + 1 - first) * frame, rest = Math.Max(pause, 2) * frame;
+            var loop = new float[span + rest];
+            FadeEdges(clip[(first * frame)..(first * frame + span)]).CopyTo(loop, 0);
+            return FinishLoop(loop, level);
+        }
+        var sorted = db[first..(last + 1)].Order().ToArray();
+        float usual = sorted[sorted.Length / 2];
+        int from = Array.FindIndex(db, d => d >= usual - SteadyDb), to = Array.FindLastIndex(db, d => d >= usual - SteadyDb);
+        var middle = new SoundBuffer((to + 1 - from) * frame / (float)Rate);
+        Array.Copy(clip, from * frame, middle.Data, 0, Math.Min(middle.Length, clip.Length - from * frame));
+        return FinishLoop(middle.CrossFaded(MathF.Min(BedOverlap, middle.Seconds / 3f)), level);
+    }
+
     /// <summary>A loop turned round to start at its quietest rising zero crossing; where it runs on is unchanged.</summary>
     static float[] StartAtZero(float[] loop)
     {
@@ -154,12 +203,14 @@ internal sealed class SoundBuffer
         foreach (float v in data) max = MathF.Max(max, MathF.Abs(v));
         if (max < 1e-9f) return data;
         int window = Math.Min(data.Length, Samples(WindowSeconds));
-        double sum = 0, loudest = 0;
-        for (int i = 0; i < data.Length; i++)
+        double sum = 0;
+        for (int i = 0; i < window; i++) sum += data[i] * data[i];
+        double loudest = sum;
+        for (int i = window; i < data.Length; i++)
         {
-            sum += data[i] * data[i];
-            if (i >= window) sum -= data[i - window] * data[i - window];
-            if (i >= window - 1) loudest = Math.Max(loudest, sum);
+            float enter = data[i], leave = data[i - window];
+            sum += enter * enter - leave * leave;
+            if (sum > loudest) loudest = sum;
         }
         float rms = (float)Math.Sqrt(Math.Max(loudest, 0) / window);
         float g = MathF.Min(MaxPeak / max, rms > 1e-9f ? LoudRms * level / rms : float.MaxValue);

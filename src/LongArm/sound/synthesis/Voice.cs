@@ -40,7 +40,7 @@ internal static class Voice
         int n = Math.Clamp(SoundBuffer.Samples(s.Length), 0, b.Data.Length - start);
         if (n == 0) return;
         var glottis = new Oscillator();
-        var lfo = new Oscillator(rng.Float());
+        var lfo = new Phasor(5.5f, rng.Float());
         Span<Filter> bands = stackalloc Filter[Resonances];
         Span<float> level = stackalloc float[Resonances];
         // A one-pole low-pass on the buzz: from a soft 2 kHz roll-off at no effort to nearly open at full effort.
@@ -74,7 +74,7 @@ internal static class Voice
                 pitchStep = MathF.Pow(Contour(s, glide, (i + ControlStep) / (float)Rate / s.Length) / pitch, 1f / ControlStep);
             }
             else pitch *= pitchStep;
-            float f0 = pitch * (1f + (vibrato > 0f ? vibrato * lfo.Next(Wave.Sine, 5.5f, Rate) : 0f) + drift + cycleJitter);
+            float f0 = pitch * (1f + (vibrato > 0f ? vibrato * lfo.Next() : 0f) + drift + cycleJitter);
             float before = glottis.Phase;
             float buzz = glottis.Next(Wave.Saw, f0, Rate);
             if (glottis.Phase < before)
