@@ -16,6 +16,8 @@ public static class SoundBank
     static readonly Dictionary<string, Func<float[]>> Renderers = new(StringComparer.Ordinal);
     static readonly Dictionary<string, SoundGroup> Groups = new(StringComparer.Ordinal);
     static readonly HashSet<string> Loops = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<float[]>> BedRenderers = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AudioClip> Beds = new(StringComparer.Ordinal);
 
     static SoundBank()
     {
@@ -46,6 +48,11 @@ public static class SoundBank
             if (value == SoundLevel.None) continue;
             string name = value.ToString();
             levels.Add(Add(name, LevelSounds.For(name), Variation.For(name), LevelSounds.GroupOf(name), LevelSounds.IsLoop(name)));
+            if (!LevelSounds.IsLoop(name))
+            {
+                var bed = LevelSounds.AsBed(name);
+                BedRenderers.Add(name, () => Loudness.Level(bed(Variation.For(name)), SoundGroup.Ambience, loop: true, SoundBuffer.Rate));
+            }
         }
         Levels = levels;
     }
@@ -97,6 +104,20 @@ public static class SoundBank
 
     /// <summary>Whether <paramref name="clip"/> is a seamless loop that stands for a state, and so plays looped.</summary>
     internal static bool IsLoop(AudioClip clip) => Loops.Contains(clip.Name);
+
+    /// <summary>
+    /// The clip as a level's ambience: a loop as it is; any other level clip as a seamless loop of itself
+    /// under the same name, levelled as a bed and rendered the first time a level asks for it.
+    /// </summary>
+    internal static AudioClip AmbienceOf(AudioClip clip)
+    {
+        if (IsLoop(clip) || !BedRenderers.TryGetValue(clip.Name, out var render)) return clip;
+        lock (Beds)
+        {
+            if (!Beds.TryGetValue(clip.Name, out var bed)) Beds[clip.Name] = bed = new AudioClip(clip.Name, SoundBuffer.Rate, render);
+            return bed;
+        }
+    }
 
     static AudioClip Add(string name, Recipe recipe, SoundGroup group = SoundGroup.Interface, bool loop = false) =>
         Add(name, recipe, Variation.Plain(name), group, loop);

@@ -196,7 +196,8 @@ public sealed class SoundManager : Component, IContentCheck
         if (clip == null) return;
         ambienceOwner = owner;
         ambienceSource.Stop();
-        ambienceSource.clip = clip;
+        // A one-shot played as a bed comes as a seamless loop of itself, so it does not dip at every repeat.
+        ambienceSource.clip = SoundBank.AmbienceOf(clip);
         ambienceSource.loop = true;
         ambienceSource.volume = MusicVolume;
         ambienceSource.Play();

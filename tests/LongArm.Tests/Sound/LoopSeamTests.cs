@@ -10,9 +10,10 @@ public class LoopSeamTests
     // Music has its own rhythm of loud and quiet; only the beds and the state loops hold a steady level.
     static bool Steady(string name) => SoundBank.GroupOf(name) != LongArm.Sound.Synthesis.SoundGroup.Music;
 
-    static float[] Twice(string name)
+    static float[] Twice(string name) => Twice(SoundBank.Find(name)!.Samples.ToArray());
+
+    static float[] Twice(float[] x)
     {
-        var x = SoundBank.Find(name)!.Samples;
         var twice = new float[2 * x.Length];
         x.CopyTo(twice);
         x.CopyTo(twice.AsSpan(x.Length));
@@ -20,38 +21,45 @@ public class LoopSeamTests
     }
 
     [Fact]
-    public void The_loops_are_the_music_the_sea_the_clips_named_loop_the_ambiences_and_the_snores_slept_to()
+    public void The_loops_are_the_music_the_sea_the_clips_named_loop_and_the_ambiences()
     {
         var names = SoundBank.All.Where(SoundBank.IsLoop).Select(c => c.Name).ToArray();
-        Assert.Equal(41, names.Length);
+        Assert.Equal(39, names.Length);
         Assert.All(names, n => Assert.True(n.EndsWith("loop", StringComparison.Ordinal) || n.Contains("oceanam", StringComparison.Ordinal) || n.Contains("ambience", StringComparison.Ordinal)
-                                           || n is "menuGame" or "stageSelect" or "inGame1" or "inGame2" or "lv12_dragonsnoring" or "lv34_pitbullsnoring", n));
+                                           || n is "menuGame" or "stageSelect" or "inGame1" or "inGame2", n));
     }
 
-    [Fact]
-    public void Every_clip_a_level_plays_as_its_ambience_is_a_loop()
+    public static TheoryData<string> Ambiences => new(Directory.GetFiles(Path.Combine(PlayScene.ContentRoot, "levels"), "*.json")
+        .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"soundAmbience\"\\s*:\\s*\"(\\w+)\"").Select(m => m.Groups[1].Value))
+        .Distinct().Order());
+
+    [Theory]
+    [MemberData(nameof(Ambiences))]
+    public void Every_clip_a_level_plays_as_its_ambience_comes_to_its_output_as_a_seamless_loop(string name)
     {
-        var ambiences = Directory.GetFiles(Path.Combine(PlayScene.ContentRoot, "levels"), "*.json")
-            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"soundAmbience\"\\s*:\\s*\"(\\w+)\"").Select(m => m.Groups[1].Value))
-            .Distinct().ToArray();
-        Assert.NotEmpty(ambiences);
-        Assert.All(ambiences, n => Assert.True(SoundBank.IsLoop(SoundBank.Find(n)!), n));
+        var clip = SoundBank.Find(name)!;
+        var bed = SoundBank.AmbienceOf(clip);
+        Assert.Equal(name, bed.Name);
+        Assert.True(SoundBank.IsLoop(clip) || !ReferenceEquals(bed, clip), "a one-shot plays as a loop of itself");
+        AssertSeamless(bed.Samples.ToArray(), steady: true);
     }
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void A_loop_has_no_step_at_its_seam_and_its_level_runs_on_across_it(string name)
+    public void A_loop_has_no_step_at_its_seam_and_its_level_runs_on_across_it(string name) =>
+        AssertSeamless(SoundBank.Find(name)!.Samples.ToArray(), Steady(name));
+
+    static void AssertSeamless(float[] x, bool steady)
     {
-        var x = SoundBank.Find(name)!.Samples;
         var steps = new float[x.Length - 1];
         for (int i = 1; i < x.Length; i++) steps[i - 1] = MathF.Abs(x[i] - x[i - 1]);
         Array.Sort(steps);
         float typical = steps[(int)(steps.Length * 0.99)];
         Assert.True(MathF.Abs(x[0] - x[^1]) <= typical, $"the seam jumps {MathF.Abs(x[0] - x[^1]):0.0000}, 99% of steps are below {typical:0.0000}");
 
-        if (!Steady(name)) return;
+        if (!steady) return;
         // The level of 50 ms around the seam against the spread of every 50 ms of the loop.
-        var twice = Twice(name);
+        var twice = Twice(x);
         int n = x.Length, w = 1102;
         double Db(int start)
         {

@@ -20,8 +20,8 @@ public class LoudnessTests
 
     [Theory]
     [InlineData("Interface", 12)]
-    [InlineData("Effects", 225)]
-    [InlineData("Ambience", 41)]
+    [InlineData("Effects", 227)]
+    [InlineData("Ambience", 39)]
     [InlineData("Music", 6)]
     public void Every_clip_of_a_group_sits_at_its_target_loudness_under_the_true_peak_ceiling(string groupName, int count)
     {

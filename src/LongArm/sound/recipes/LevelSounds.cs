@@ -200,13 +200,10 @@ internal static partial class LevelSounds
         return word.Contains("ambience", StringComparison.Ordinal) || IsLoop(name) || Beds.Contains(word) ? SoundGroup.Ambience : SoundGroup.Effects;
     }
 
-    // The snores a level sleeps to: played as its ambience, they breathe on for as long as it lasts.
-    static readonly HashSet<string> SleptTo = new(StringComparer.Ordinal) { "lv12_dragonsnoring", "lv34_pitbullsnoring" };
-
     /// <summary>
     /// Whether the sound is a seamless loop that stands for a state (a fire burning, a laser humming, the sea,
-    /// the bed of a place): its word ends in "loop" or names an ambience, it is the sea, whose swells only
-    /// ever come round again, or a snore a level sleeps to.
+    /// the bed of a place): its word ends in "loop" or names an ambience, or it is the sea, whose swells only
+    /// ever come round again.
     /// </summary>
     public static bool IsLoop(string name) => MadeAsLoop(name) || IsBed(name);
 
@@ -214,15 +211,32 @@ internal static partial class LevelSounds
     static bool MadeAsLoop(string name) =>
         name.EndsWith("loop", StringComparison.Ordinal) || LevelPrefix().Replace(name, "").StartsWith("oceanam", StringComparison.Ordinal);
 
-    // A place's bed or a sleeper: made as a stretch of sound and turned into a loop (SoundBuffer.LoopBed).
-    static bool IsBed(string name) => LevelPrefix().Replace(name, "").Contains("ambience", StringComparison.Ordinal) || SleptTo.Contains(name);
+    // A place's bed: made as a stretch of sound and turned into a loop (SoundBuffer.LoopBed).
+    static bool IsBed(string name) => LevelPrefix().Replace(name, "").Contains("ambience", StringComparison.Ordinal);
 
     /// <summary>The recipe for a per-level sound name; throws for a name no recipe was made for.</summary>
     public static Recipe For(string name)
     {
         var recipe = Find(name);
-        bool sleeper = SleptTo.Contains(name);
-        return !MadeAsLoop(name) && IsBed(name) ? v => SoundBuffer.LoopBed(recipe(v), sleeper) : recipe;
+        return !MadeAsLoop(name) && IsBed(name) ? v => SoundBuffer.LoopBed(recipe(v)) : recipe;
+    }
+
+    /// <summary>
+    /// The recipe of a one-shot played as a level's ambience (a frying pan, a bee, a sleeper): the clip made
+    /// into a seamless loop of itself; a snore keeps its breaths and the pause between them.
+    /// </summary>
+    public static Recipe AsBed(string name)
+    {
+        var recipe = Find(name);
+        bool breaths = name.Contains("snor", StringComparison.Ordinal);
+        return v =>
+        {
+            var clip = recipe(v);
+            // A bed needs a few frames to find its level in; a short sound gets a rest after it.
+            int least = SoundBuffer.Samples(0.5f);
+            if (clip.Length < least) Array.Resize(ref clip, least);
+            return SoundBuffer.LoopBed(clip, breaths || clip.Length == least);
+        };
     }
 
     static Recipe Find(string name)
