@@ -7,6 +7,8 @@ internal static class ChimeSounds
 {
     // Partials of a small bright bell (a glockenspiel bar) and of a hand bell with its minor-third hum.
     static readonly float[] Glock = { 1f, 2.76f, 5.4f };
+    // The bars a sparkle may ring on: a glockenspiel's, a celesta's nearly harmonic ones, a steel triangle's close partials.
+    static readonly float[][] Bars = { Glock, [1f, 2f, 3.01f], [1f, 1.47f, 2.09f] };
     static readonly float[] GlockDecay = { 0.9f, 0.4f, 0.2f };
     static readonly float[] GlockGain = { 1f, 0.3f, 0.12f };
     static readonly float[] HandBell = { 0.5f, 1f, 1.19f, 1.5f, 2f, 2.5f, 3f };
@@ -32,8 +34,10 @@ internal static class ChimeSounds
         var b = new SoundBuffer(0.35f + notes * pace + 0.8f * ring);
         float[] steps = { 0f, 2f, 4f, 7f, 9f, 12f, 14f, 16f, 19f, 21f, 24f };
         int path = r.Range(0, 3), step = 0;
+        var bar = Bars[r.Range(0, Bars.Length)];
         Span<float> decays = stackalloc[] { 0.9f * ring, 0.4f * ring, 0.2f * ring };
-        float f = root * v.Pitch;
+        // Some prizes ring a fifth above or a fourth below the others.
+        float f = root * v.Pitch * Semitones(r.Range(0, 3) switch { 0 => 0f, 1 => 7f, _ => -5f });
         for (int i = 0; i < notes; i++)
         {
             step = path switch
@@ -42,7 +46,7 @@ internal static class ChimeSounds
                 1 => Math.Min(steps.Length - 1, 2 * (i < (notes + 1) / 2 ? i : notes - 1 - i) + 3),
                 _ => Math.Clamp(step + r.Range(-2, 4), 0, steps.Length - 1),
             };
-            Layer.Modal(b, 0.01f + i * pace, f * Semitones(steps[step]), Glock, decays, GlockGain, 0.35f);
+            Layer.Modal(b, 0.01f + i * pace, f * Semitones(steps[step]), bar, decays, GlockGain, 0.35f);
         }
         float shimmer = r.Range(0.05f, 0.2f);
         Layer.Noise(b, ref r, 0.01f, 0.5f + notes * pace, FilterMode.High, 6000f, 8000f, 0.7f, Shape.Hit(0.05f, 0.5f + notes * pace), shimmer);
@@ -156,10 +160,12 @@ internal static class ChimeSounds
         Layer.Tone(b, open, 1.2f, 130f, 130f, Wave.Sine, Shape.Hit(0.2f, 1.2f), 0.3f);
         float[] steps = { 0f, 4f, 7f, 11f, 12f, 16f };
         int way = r.Range(0, 3);
+        float riches = 1046f * v.Pitch * Semitones(r.Range(0, 3) switch { 0 => 0f, 1 => 7f, _ => -5f });
+        var bar = Bars[r.Range(0, Bars.Length)];
         for (int i = 0; i < steps.Length; i++)
         {
             float step = way switch { 0 => steps[i], 1 => steps[^(i + 1)], _ => steps[i / 2 * 2] + (i % 2) * 12f };
-            Layer.Modal(b, open + 0.05f + (way == 2 ? i / 2 * 2 * pace : i * pace), 1046f * v.Pitch * Semitones(step), Glock, GlockDecay, GlockGain, 0.3f);
+            Layer.Modal(b, open + 0.05f + (way == 2 ? i / 2 * 2 * pace : i * pace), riches * Semitones(step), bar, GlockDecay, GlockGain, 0.3f);
         }
         Layer.Noise(b, ref r, open + 0.05f, 1f, FilterMode.High, 6000f, 8000f, 0.7f, Shape.Swell, 0.1f);
         return b.Finish();
@@ -196,25 +202,33 @@ internal static class ChimeSounds
 
     /// <summary>
     /// A pea whistle: a shrill note warbling as the pea rattles inside. Each referee blows their own call:
-    /// one long blast, a short and a long, three short, or a trill.
+    /// two to four blasts, each short or long, or a trill of quick peeps, the last sometimes sagging as the
+    /// breath runs out.
     /// </summary>
     public static float[] Whistle(Variation v)
     {
         var r = v.Random();
-        float f = r.Range(2300f, 3300f) * v.Pitch, pea = r.Range(22f, 40f);
-        int call = r.Range(0, 4);
-        (float At, float Length)[] blasts = call switch
+        float f = r.Range(2000f, 3800f) * v.Pitch, pea = r.Range(22f, 40f), overtone = r.Range(0f, 0.25f), breath = r.Range(0f, 0.3f);
+        bool trill = r.Float() < 0.3f;
+        int count = trill ? r.Range(5, 9) : r.Range(2, 5);
+        Span<float> lengths = stackalloc float[count + 1];
+        Span<float> starts = stackalloc float[count + 1];
+        float at = 0.01f;
+        for (int i = 0; i < count; i++)
         {
-            0 => [(0.01f, 0.8f)],
-            1 => [(0.01f, 0.18f), (0.3f, 0.55f)],
-            2 => [(0.01f, 0.12f), (0.2f, 0.12f), (0.39f, 0.12f)],
-            _ => [(0.01f, 0.06f), (0.1f, 0.06f), (0.19f, 0.06f), (0.28f, 0.06f), (0.37f, 0.06f), (0.46f, 0.35f)],
-        };
-        var b = new SoundBuffer(blasts[^1].At + blasts[^1].Length * v.Length + 0.05f);
-        foreach (var (at, length) in blasts)
+            starts[i] = at;
+            lengths[i] = (trill ? r.Range(0.04f, 0.07f) : r.Range(0.1f, 0.7f)) * v.Length;
+            at += lengths[i] + (trill ? 0.03f : r.Range(0.07f, 0.2f));
+        }
+        bool sag = r.Float() < 0.5f;
+        var b = new SoundBuffer(at + 0.05f);
+        for (int i = 0; i < count; i++)
         {
-            float len = length * v.Length;
-            Layer.Tone(b, at, len, f, f * r.Range(0.96f, 1.02f), Wave.Sine, Shape.Held(0.01f, MathF.Min(0.08f, len * 0.4f)), 0.6f, vibratoRate: pea, vibratoDepth: 0.05f);
+            float len = lengths[i], end = sag && i == count - 1 ? f * 0.8f : f * r.Range(0.97f, 1.02f);
+            var shape = Shape.Held(0.008f, MathF.Min(0.08f, len * 0.4f));
+            Layer.Tone(b, starts[i], len, f, end, Wave.Sine, shape, 0.6f, vibratoRate: pea, vibratoDepth: 0.05f);
+            Layer.Tone(b, starts[i], len, 2f * f, 2f * end, Wave.Sine, shape, 0.6f * overtone, vibratoRate: pea, vibratoDepth: 0.05f);
+            Layer.Noise(b, ref r, starts[i], len, FilterMode.Band, f, end, 2f, shape, breath);
         }
         return b.Finish();
     }

@@ -20,23 +20,46 @@ internal static class ElementSounds
     }
 
     /// <summary>
-    /// Something catching fire: a rushing ignition, then crackle and sizzle dying down. Some catch at once in a
-    /// "whoomph", some splutter and flare up in bursts; how bright the flames burn and how long they last differ.
+    /// Something catching fire, in one of four ways drawn from its name: a gas "whoomph" that catches at once
+    /// and dies to a crackle, a match, struck once or more, whose flame takes hold and grows, a blaze that splutters and
+    /// flares up again and again, or paper crackling up with little roar. How bright the flames burn and how long they last differ too.
     /// </summary>
     public static float[] Ignite(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(r.Range(1.1f, 2.2f) * v.Length);
-        float len = b.Seconds, flame = r.Range(1400f, 3600f) * v.Pitch;
-        int flares = r.Range(1, 4);
-        for (int i = 0; i < flares; i++)
+        float len = b.Seconds, flame = r.Range(1000f, 4500f) * v.Pitch;
+        switch (r.Range(0, 4))
         {
-            float at = i == 0 ? 0f : r.Range(0.15f, 0.6f) * len;
-            float rush = i == 0 ? r.Range(0.01f, 0.25f) : 0.02f;
-            Layer.Noise(b, ref r, at, len - at, FilterMode.Low, 300f, flame * (1f - 0.2f * i), 0.9f, Shape.Hit(rush, r.Range(0.4f, 0.9f) * len), 1f / (1 + i * 0.5f));
-            Layer.Thud(b, at, r.Range(70f, 110f), 40f, 0.25f, 0.4f);
+            case 3:
+                // Paper or rags: all crackle, with little roar under it.
+                Layer.Crackle(b, ref r, 0f, len, r.Range(200f, 400f), r.Range(2000f, 4000f), 1.2f, Shape.Held(r.Range(0.1f, 0.4f) * len, 0.5f * len), 2f, 0.0015f);
+                Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 400f, 400f, 0.8f, Shape.Swell, 0.3f);
+                break;
+            case 0:
+                Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 200f, flame, 0.9f, Shape.Hit(0.01f, r.Range(0.3f, 0.6f) * len), 1.2f);
+                Layer.Thud(b, 0f, r.Range(60f, 90f), 35f, 0.4f, 0.8f);
+                Layer.Crackle(b, ref r, 0.1f, len - 0.1f, r.Range(40f, 110f), r.Range(1800f, 4000f), 1f, Shape.Hit(0.05f, len), 2f, 0.003f);
+                break;
+            case 1:
+                // The match may fail to strike once or twice before it catches.
+                int strikes = r.Range(1, 4);
+                for (int i = 0; i < strikes; i++)
+                    Layer.Noise(b, ref r, i * 0.25f, 0.12f, FilterMode.Band, r.Range(3000f, 5000f), 2500f, 1.5f, Shape.Held(0.01f, 0.05f), 0.8f);
+                float caught = (strikes - 1) * 0.25f;
+                Layer.Noise(b, ref r, caught + 0.1f, len - caught - 0.1f, FilterMode.Low, 300f, flame, 0.9f, Shape.Held(r.Range(0.3f, 0.6f) * len, 0.2f * len), 0.9f);
+                Layer.Crackle(b, ref r, caught + 0.2f, len - caught - 0.2f, r.Range(20f, 60f), r.Range(1800f, 4000f), 1f, Shape.Held(0.5f * len, 0.2f * len), 2f, 0.003f);
+                break;
+            default:
+                int flares = r.Range(2, 5);
+                for (int i = 0; i < flares; i++)
+                {
+                    float at = i * len / flares + r.Range(0f, 0.1f);
+                    Layer.Noise(b, ref r, at, len - at, FilterMode.Low, 300f, flame * r.Range(0.6f, 1.2f), 0.9f, Shape.Hit(0.02f, len / flares), 1f);
+                }
+                Layer.Crackle(b, ref r, 0.05f, len - 0.05f, r.Range(60f, 150f), r.Range(1800f, 4000f), 1f, Shape.Held(0.05f, 0.4f * len), 2f, 0.003f);
+                break;
         }
-        Layer.Crackle(b, ref r, 0.05f, len - 0.05f, r.Range(25f, 110f), r.Range(1800f, 4000f), 1f, Shape.Hit(0.05f, len), 2f, 0.003f);
         Layer.Noise(b, ref r, 0.2f, len - 0.2f, FilterMode.High, 4500f, 4500f, 0.7f, Shape.Hit(0.05f, 0.7f * len), r.Range(0.05f, 0.35f));
         return b.Finish();
     }
@@ -76,21 +99,35 @@ internal static class ElementSounds
     }
 
     /// <summary>
-    /// Flames put out: a soft "fwump" (or two), the embers spitting in bursts, and a hiss of steam rising and fading away.
+    /// Flames put out, in one of three ways drawn from the name: doused with water (a slosh and a rush of steam
+    /// rising), smothered (a soft "fwump" and the embers spitting as they die) or sprayed out (squirts of foam
+    /// and a hiss that swells and sinks away).
     /// </summary>
     public static float[] Extinguished(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(r.Range(1.1f, 1.8f) * v.Length);
-        float len = b.Seconds;
-        int puffs = r.Range(1, 3);
-        for (int i = 0; i < puffs; i++)
-            Layer.Noise(b, ref r, i * 0.18f, 0.25f, FilterMode.Low, 600f, 200f, 0.8f, Shape.Hit(0.01f, 0.2f), 0.8f / (1 + i));
-        float steam = r.Range(2200f, 4200f) * v.Pitch;
-        Layer.Noise(b, ref r, 0.05f, len - 0.05f, FilterMode.High, steam, steam * r.Range(1.3f, 2f), 0.8f, Shape.Held(r.Range(0.1f, 0.5f) * len, 0.4f * len), 0.5f);
-        int spits = r.Range(2, 6);
-        for (int i = 0; i < spits; i++)
-            Layer.Crackle(b, ref r, r.Range(0.05f, 0.7f) * len, 0.2f, 250f, r.Range(2500f, 5000f), 1.5f, Shape.Hit(0.005f, 0.18f), 1.2f, 0.002f);
+        float len = b.Seconds, steam = r.Range(2200f, 4200f) * v.Pitch;
+        switch (r.Range(0, 3))
+        {
+            case 0:
+                Layer.Noise(b, ref r, 0f, 0.3f, FilterMode.Band, 1200f, 400f, 0.8f, Shape.Hit(0.005f, 0.28f), 1f);
+                Layer.Noise(b, ref r, 0.1f, len - 0.1f, FilterMode.High, steam, steam * 1.6f, 0.8f, Shape.Held(0.4f * len, 0.4f * len), 0.6f);
+                break;
+            case 1:
+                Layer.Noise(b, ref r, 0f, 0.25f, FilterMode.Low, 600f, 200f, 0.8f, Shape.Hit(0.01f, 0.2f), 0.9f);
+                int spits = r.Range(3, 7);
+                for (int i = 0; i < spits; i++)
+                    Layer.Crackle(b, ref r, r.Range(0.15f, 0.8f) * len, 0.15f, 300f, r.Range(2500f, 5000f), 1.5f, Shape.Hit(0.005f, 0.12f), 1.5f, 0.002f);
+                Layer.Noise(b, ref r, 0.05f, len - 0.05f, FilterMode.High, steam, steam, 0.8f, Shape.Hit(0.05f, 0.6f * len), 0.15f);
+                break;
+            default:
+                int squirts = r.Range(2, 4);
+                for (int i = 0; i < squirts; i++)
+                    Layer.Noise(b, ref r, i * 0.5f * len / squirts, 0.4f * len / squirts, FilterMode.Band, 2000f, 1200f, 0.6f, Shape.Held(0.005f, 0.05f), 0.9f);
+                Layer.Noise(b, ref r, 0.5f * len, 0.5f * len, FilterMode.High, steam, steam * 0.6f, 0.8f, Shape.Swell, 0.4f);
+                break;
+        }
         return b.Finish(0.8f);
     }
 

@@ -77,7 +77,7 @@ internal static class ImpactSounds
 
     /// <summary>
     /// A trap springing shut: a hard click and the ring of its steel jaws. Each trap has its own steel
-    /// (the ring's pitch and how long it sings), one or two jaws, and a spring that twangs or a catch that rattles.
+    /// (the ring's pitch and how long it sings), one or two jaws, and a clank as it tips over or a catch that rattles.
     /// </summary>
     public static float[] TrapSnap(Variation v)
     {
@@ -95,21 +95,23 @@ internal static class ImpactSounds
             Layer.Modal(b, at, ring * (1f + 0.09f * i), Metal, decays, MetalGain, 0.35f - 0.1f * i);
         }
         Layer.Thud(b, 0.005f, 200f, 110f, 0.08f, 0.5f);
+        // Knocked over by its own snap, it clanks down again on its side.
         if (extra == 1)
-            Layer.Tone(b, 0.01f, 0.5f, r.Range(160f, 260f), r.Range(120f, 160f), Wave.Saw, Shape.Hit(0.002f, 0.45f), 0.18f, vibratoRate: r.Range(18f, 32f), vibratoDepth: 0.08f);
+            Layer.Modal(b, r.Range(0.15f, 0.3f), ring * 0.6f, Metal, MetalDecay, MetalGain, 0.2f);
         else if (extra == 2)
             Layer.Crackle(b, ref r, 0.06f, 0.25f * sing + 0.1f, 60f, r.Range(2500f, 4500f), 3f, Shape.Hit(0.005f, 0.3f * sing), 1.5f, 0.003f);
         return b.Finish();
     }
 
-    /// <summary>A mousetrap: the wooden crack and the spring's twang.</summary>
+    /// <summary>A mousetrap: the wooden crack, the bar's slap down on the board and the spring's twang.</summary>
     public static float[] Mousetrap(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(0.6f);
         Layer.Noise(b, ref r, 0.005f, 0.03f, FilterMode.Band, 2500f, 2000f, 1f, Shape.Hit(0.0003f, 0.025f), 1.2f);
         Layer.Modal(b, 0.005f, 1300f * v.Pitch, Wood, WoodDecay, WoodGain, 0.5f);
-        Layer.Tone(b, 0.01f, 0.4f, 190f * v.Pitch, 170f, Wave.Saw, Shape.Hit(0.002f, 0.35f), 0.2f, vibratoRate: 28f, vibratoDepth: 0.08f);
+        Layer.Modal(b, 0.03f, 700f * v.Pitch, Wood, WoodDecay, WoodGain, 0.4f);
+        Layer.Tone(b, 0.01f, 0.5f, 190f * v.Pitch, 150f, Wave.Saw, Shape.Hit(0.002f, 0.45f), 0.3f, vibratoRate: 28f, vibratoDepth: 0.08f);
         return b.Finish();
     }
 
@@ -235,7 +237,7 @@ internal static class ImpactSounds
         return b.Finish(0.9f);
     }
 
-    /// <summary>A tyre bursting with a bang, then its air rushing out, falling in pitch as the pressure goes, the torn rubber flapping.</summary>
+    /// <summary>A tyre bursting with a bang, then its air rushing out in a high hiss, the torn rubber flapping.</summary>
     public static float[] TyrePop(Variation v)
     {
         var r = v.Random();
@@ -243,8 +245,8 @@ internal static class ImpactSounds
         float len = b.Seconds;
         Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Low, 4000f, 800f, 0.7f, Shape.Hit(0.0005f, 0.1f), 1.3f);
         Layer.Thud(b, 0.003f, 110f, 50f, 0.2f, 0.7f);
-        Layer.Noise(b, ref r, 0.06f, len - 0.06f, FilterMode.Band, 5000f, 900f, 0.9f, Shape.Held(0.01f, len * 0.8f), 0.5f);
-        Layer.Crackle(b, ref r, 0.06f, len * 0.6f, 14f, 350f, 1.5f, Shape.Hit(0.01f, len * 0.6f), 2.5f, 0.012f);
+        Layer.Noise(b, ref r, 0.06f, len - 0.06f, FilterMode.High, 4500f, 3000f, 0.8f, Shape.Hit(0.01f, len), 0.4f);
+        Layer.Crackle(b, ref r, 0.06f, len * 0.8f, 14f, 350f, 1.5f, Shape.Held(0.01f, len * 0.6f), 4f, 0.012f);
         return b.Finish(0.9f);
     }
 
@@ -277,18 +279,29 @@ internal static class ImpactSounds
     }
 
     /// <summary>
-    /// A footstep: heel and toe and a scuff of the sole. How far the toe follows the heel, how long the
-    /// scuff drags and how much grit crunches under it differ from step to step.
+    /// A footstep: the heel's thump, and then the name's own way of walking: rolling onto the toe, dragging
+    /// the sole in a scuff, or crunching grit underfoot.
     /// </summary>
     public static float[] Footstep(Variation v, float pitch)
     {
         var r = v.Random();
         var b = new SoundBuffer(0.3f);
         AddStep(b, ref r, 0.005f, pitch * v.Pitch, 1f);
-        float toe = r.Range(0.03f, 0.09f), scuff = r.Range(0.04f, 0.16f);
-        Layer.Noise(b, ref r, 0.005f + toe, 0.03f, FilterMode.Band, r.Range(900f, 1800f) * pitch, 800f, 1f, Shape.Hit(0.0005f, 0.025f), 0.5f);
-        Layer.Noise(b, ref r, 0.005f + toe, scuff, FilterMode.Band, r.Range(1800f, 4000f), 2000f, 1.2f, Shape.Held(0.005f, scuff * 0.8f), 0.12f);
-        if (r.Float() < 0.5f) Layer.Crackle(b, ref r, 0.005f, 0.12f, 300f, r.Range(2500f, 4500f), 1.5f, Shape.Hit(0.001f, 0.1f), 0.6f, 0.001f);
+        float after = r.Range(0.03f, 0.09f);
+        switch (r.Range(0, 3))
+        {
+            case 0:
+                Layer.Thud(b, 0.005f + after, 180f * pitch, 90f, 0.05f, 0.5f);
+                Layer.Noise(b, ref r, 0.005f + after, 0.03f, FilterMode.Band, r.Range(900f, 1800f) * pitch, 800f, 1f, Shape.Hit(0.0005f, 0.025f), 0.5f);
+                break;
+            case 1:
+                float scuff = r.Range(0.1f, 0.2f);
+                Layer.Noise(b, ref r, 0.005f + after, scuff, FilterMode.Band, r.Range(1800f, 3500f), 1200f, 1.2f, Shape.Held(0.01f, scuff * 0.8f), 0.3f);
+                break;
+            default:
+                Layer.Crackle(b, ref r, 0.005f, 0.15f, 400f, r.Range(2500f, 4500f), 1.5f, Shape.Hit(0.001f, 0.14f), 1f, 0.001f);
+                break;
+        }
         return b.Finish(0.8f);
     }
 

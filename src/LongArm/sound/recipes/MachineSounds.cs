@@ -84,11 +84,17 @@ internal static class MachineSounds
         float high = r.Range(1300f, 2600f) * v.Pitch, low = high / r.Range(4f, 14f);
         var b = new SoundBuffer(first + (shots - 1) * gap + len + 0.1f);
         if (charge) Layer.Tone(b, 0f, first, high * 0.3f, high * 1.2f, Wave.Sine, Shape.Held(first * 0.8f, 0.01f), 0.3f, vibratoRate: 30f, vibratoDepth: 0.02f);
+        // A thin gun buzzes on a saw, a fat one on a square an octave under, and some warble as they dive.
+        var (edge, body) = r.Float() < 0.5f ? (Wave.Saw, Wave.Square) : (Wave.Square, Wave.Triangle);
+        float warble = r.Float() < 0.5f ? r.Range(25f, 60f) : 0f, depth = warble > 0f ? 0.08f : 0f;
+        // How the dive bends: plunging at once and buzzing low, or holding high and dropping at the end.
+        float bend = r.Range(0.35f, 2.5f);
+        Func<float, float> dive = t => high * MathF.Pow(low / high, MathF.Pow(t / len, bend)) * (1f + depth * MathF.Sin(TwoPi * warble * t));
         for (int i = 0; i < shots; i++)
         {
             float at = first + i * gap;
-            Layer.Tone(b, at, len, high, low, Wave.Saw, Shape.Hit(0.002f, len), 0.5f);
-            Layer.Tone(b, at, len, high * 0.5f, low * 0.5f, Wave.Square, Shape.Hit(0.002f, len), 0.3f);
+            Layer.Sweep(b, at, len, dive, edge, Shape.Hit(0.002f, len), 0.5f);
+            Layer.Sweep(b, at, len, t => 0.5f * dive(t), body, Shape.Hit(0.002f, len), 0.3f);
             Layer.Crackle(b, ref r, at, 0.08f, 900f, 4000f, 1f, Shape.Hit(0.001f, 0.07f), 0.8f, 0.001f);
         }
         return b.Finish();
@@ -322,11 +328,12 @@ internal static class MachineSounds
         Layer.Modal(b, at, tone * v.Pitch, [1f, 2.6f], [0.03f, 0.015f], [1f, 0.5f], 0.3f * gain);
     }
 
-    /// <summary>Power switched off: a click and everything winding down to silence.</summary>
+    /// <summary>Power switched off: a click, the thin whine of the electronics dying and everything winding down to silence.</summary>
     public static float[] PowerDown(Variation v)
     {
         var b = new SoundBuffer(1f);
         AddClick(b, v, 0.005f, 1f);
+        Layer.Tone(b, 0.02f, 0.6f, 4200f * v.Pitch, 1500f * v.Pitch, Wave.Sine, Shape.Hit(0.005f, 0.6f), 0.12f);
         Layer.Tone(b, 0.02f, 0.8f, 700f * v.Pitch, 50f, Wave.Triangle, Shape.Hit(0.005f, 0.9f), 0.5f);
         Layer.Tone(b, 0.02f, 0.8f, 100f, 40f, Wave.Saw, Shape.Hit(0.005f, 0.8f), 0.2f);
         return b.Finish(0.8f);
