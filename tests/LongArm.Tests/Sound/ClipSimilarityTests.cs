@@ -57,10 +57,6 @@ public class ClipSimilarityTests
         Assert.True(copies.Count == 0, $"{family}: {copies.Count} near-copies\n" + string.Join("\n", copies));
     }
 
-    // How alike a clip and its own copy a little higher and longer score, at the least: what a variant made
-    // by nothing more than a small pitch shift scores against its fellow.
-    const float PitchShifted = 0.95f;
-
     // Two levels set in the same eerie place, and the haunted house that is that place with a moan in it.
     static readonly string[] SamePlace = { "lv24_ambience", "lv32_ambience", "lv85_ambience" };
 
@@ -92,7 +88,7 @@ public class ClipSimilarityTests
     {
         var variants = Pairs.Value.Where(p => NameOf(p.A) == NameOf(p.B) && !(SamePlace.Contains(p.A) && SamePlace.Contains(p.B))).ToList();
         Assert.True(variants.Count >= 50, $"only {variants.Count} pairs of clips share a name");
-        var copies = variants.Where(p => p.Likeness >= PitchShifted).Select(p => $"{p.A} ~ {p.B} {p.Likeness:0.000}").ToList();
+        var copies = variants.Where(p => p.Likeness >= NearCopy).Select(p => $"{p.A} ~ {p.B} {p.Likeness:0.000}").ToList();
         Assert.True(copies.Count == 0, $"{copies.Count} variants differ by no more than a small pitch shift\n" + string.Join("\n", copies));
     }
 
@@ -103,21 +99,21 @@ public class ClipSimilarityTests
     [InlineData("lv27_fireburnt")]
     [InlineData("lv4_cashregister")]
     [InlineData("lv36_escaped")]
-    public void A_clip_moved_a_little_in_pitch_and_length_scores_as_a_pitch_shifted_variant(string name)
+    public void A_clip_moved_a_little_in_pitch_and_length_scores_as_a_near_copy(string name)
     {
         var clip = SoundBank.Find(name)!;
         var samples = clip.Samples.ToArray();
-        // Played 6 % slower: a little lower and a little longer, as variants that differ only by pitch do.
-        var slower = new float[(int)(samples.Length * 1.06f)];
+        // Played 10 % slower: a tenth lower and a tenth longer, as variants made by the pitch and length alone differ.
+        var slower = new float[(int)(samples.Length * 1.1f)];
         for (int i = 0; i < slower.Length; i++)
         {
-            float at = i / 1.06f;
+            float at = i / 1.1f;
             int k = (int)at;
             float frac = at - k;
             slower[i] = k + 1 < samples.Length ? samples[k] * (1f - frac) + samples[k + 1] * frac : samples[^1];
         }
         float likeness = SoundPrint.Of(samples, clip.SampleRate).Likeness(SoundPrint.Of(slower, clip.SampleRate));
-        Assert.True(likeness >= PitchShifted, $"{name}: {likeness:0.000}");
+        Assert.True(likeness >= NearCopy, $"{name}: {likeness:0.000}");
     }
 
     [Fact]

@@ -144,7 +144,7 @@ internal static class ChimeSounds
 
     /// <summary>
     /// A treasure chest: the lid creaks open and a shimmer of riches rises out. How slowly the lid opens and
-    /// whether the riches climb, cascade down or ring out in pairs are the chest's own.
+    /// whether the riches climb, cascade down or ring out in pairs, and whether coins slither in it, are the chest's own.
     /// </summary>
     public static float[] TreasureChest(Variation v)
     {
@@ -157,17 +157,19 @@ internal static class ChimeSounds
         for (float t = 0.01f, gap = 0.03f; t < open; t += gap, gap = MathF.Max(0.008f, gap * 0.93f))
             Layer.Noise(b, ref r, t, 0.012f, FilterMode.Band, hinge + 500f * t, 750f * v.Pitch, 4f, Shape.Hit(0.0005f, 0.012f), 6f);
         Layer.Tone(b, 0.02f, open - 0.02f, hinge * 0.7f, hinge * 1.07f, Wave.Saw, Shape.Swell, 0.25f, vibratoRate: 23f, vibratoDepth: 0.04f);
-        Layer.Tone(b, open, 1.2f, 130f, 130f, Wave.Sine, Shape.Hit(0.2f, 1.2f), 0.3f);
+        Layer.Tone(b, open, 1.2f, 130f, 130f, Wave.Sine, Shape.Hit(0.2f, 1.2f), r.Range(0.1f, 0.4f));
         float[] steps = { 0f, 4f, 7f, 11f, 12f, 16f };
-        int way = r.Range(0, 3);
+        int way = r.Range(0, 3), notes = r.Range(3, steps.Length + 1);
         float riches = 1046f * v.Pitch * Semitones(r.Range(0, 3) switch { 0 => 0f, 1 => 7f, _ => -5f });
         var bar = Bars[r.Range(0, Bars.Length)];
-        for (int i = 0; i < steps.Length; i++)
+        for (int i = 0; i < notes; i++)
         {
-            float step = way switch { 0 => steps[i], 1 => steps[^(i + 1)], _ => steps[i / 2 * 2] + (i % 2) * 12f };
+            float step = way switch { 0 => steps[i], 1 => steps[notes - 1 - i], _ => steps[i / 2 * 2] + (i % 2) * 12f };
             Layer.Modal(b, open + 0.05f + (way == 2 ? i / 2 * 2 * pace : i * pace), riches * Semitones(step), bar, GlockDecay, GlockGain, 0.3f);
         }
         Layer.Noise(b, ref r, open + 0.05f, 1f, FilterMode.High, 6000f, 8000f, 0.7f, Shape.Swell, 0.1f);
+        // Some chests are full of coins that slither as the lid comes up.
+        if (r.Float() < 0.5f) AddCoins(b, ref r, open, 0.6f, r.Range(6, 14), 0.1f);
         return b.Finish();
     }
 

@@ -119,18 +119,17 @@ internal static class MachineSounds
     }
 
     /// <summary>
-    /// Live wires humming, as a seamless loop of whole tenths (so whole cycles of the buzz): mains buzz at 100 or
-    /// 120 Hz with sparks crackling now and then, sparser or busier from wire to wire.
+    /// Live wires humming, as a seamless loop of whole tenths (so whole cycles of the 100 Hz buzz): mains buzz,
+    /// rougher or purer from wire to wire, with sparks crackling now and then, sparser or busier.
     /// </summary>
     public static float[] ElectricHum(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(SoundBuffer.LoopSeconds(2.5f * v.Length) + LoopOverlap);
         var steady = Shape.Held(0.001f, 0.001f);
-        float mains = r.Float() < 0.5f ? 100f : 120f;
-        Layer.Tone(b, 0f, b.Seconds, mains, mains, Wave.Saw, steady, r.Range(0.15f, 0.35f));
-        Layer.Tone(b, 0f, b.Seconds, mains * 2f, mains * 2f, Wave.Square, steady, r.Range(0.04f, 0.15f));
-        Layer.Tone(b, 0f, b.Seconds, mains * 3f, mains * 3f, Wave.Sine, steady, r.Range(0f, 0.1f));
+        Layer.Tone(b, 0f, b.Seconds, 100f, 100f, Wave.Saw, steady, r.Range(0.15f, 0.35f));
+        Layer.Tone(b, 0f, b.Seconds, 200f, 200f, Wave.Square, steady, r.Range(0.04f, 0.15f));
+        Layer.Tone(b, 0f, b.Seconds, 700f, 700f, Wave.Sine, steady, r.Range(0f, 0.06f));
         Layer.Crackle(b, ref r, 0f, b.Seconds, r.Range(5f, 30f), r.Range(2000f, 5000f) * v.Pitch, 1f, steady, 1.5f, 0.002f);
         return b.FinishLoop(LoopOverlap, 0.6f);
     }
@@ -314,10 +313,10 @@ internal static class MachineSounds
     public static float[] Switch(Variation v)
     {
         var r = v.Random();
-        float gap = r.Range(0.015f, 0.08f), tone = r.Range(1200f, 3000f);
+        float gap = r.Range(0.025f, 0.045f), tone = r.Range(1700f, 2300f);
         var b = new SoundBuffer(0.12f + gap);
         AddClick(b, v, 0.005f, 1f, tone);
-        AddClick(b, v, 0.005f + gap, r.Range(0.4f, 0.9f), tone * r.Range(0.6f, 1.5f));
+        AddClick(b, v, 0.005f + gap, r.Range(0.6f, 0.9f), tone * r.Range(0.8f, 1.25f));
         return b.Finish(0.8f);
     }
 
