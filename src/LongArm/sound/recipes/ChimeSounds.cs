@@ -229,8 +229,8 @@ internal static class ChimeSounds
             float len = lengths[i], end = sag && i == count - 1 ? f * 0.8f : f * r.Range(0.97f, 1.02f);
             var shape = Shape.Held(0.008f, MathF.Min(0.08f, len * 0.4f));
             Layer.Tone(b, starts[i], len, f, end, Wave.Sine, shape, 0.6f, vibratoRate: pea, vibratoDepth: 0.05f);
-            Layer.Tone(b, starts[i], len, 2f * f, 2f * end, Wave.Sine, shape, 0.6f * overtone, vibratoRate: pea, vibratoDepth: 0.05f);
-            Layer.Noise(b, ref r, starts[i], len, FilterMode.Band, f, end, 2f, shape, breath);
+            if (overtone > 0.05f) Layer.Tone(b, starts[i], len, 2f * f, 2f * end, Wave.Sine, shape, 0.6f * overtone, vibratoRate: pea, vibratoDepth: 0.05f);
+            if (breath > 0.05f) Layer.Noise(b, ref r, starts[i], len, FilterMode.Band, f, end, 2f, shape, breath);
         }
         return b.Finish();
     }

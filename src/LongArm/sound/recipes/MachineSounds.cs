@@ -89,7 +89,16 @@ internal static class MachineSounds
         float warble = r.Float() < 0.5f ? r.Range(25f, 60f) : 0f, depth = warble > 0f ? 0.08f : 0f;
         // How the dive bends: plunging at once and buzzing low, or holding high and dropping at the end.
         float bend = r.Range(0.35f, 2.5f);
-        Func<float, float> dive = t => high * MathF.Pow(low / high, MathF.Pow(t / len, bend)) * (1f + depth * MathF.Sin(TwoPi * warble * t));
+        // The curve is drawn once on a few points and read back between them: a power a sample would cost more than the tone.
+        var curve = new float[33];
+        for (int i = 0; i < curve.Length; i++) curve[i] = high * MathF.Pow(low / high, MathF.Pow(i / 32f, bend));
+        Func<float, float> dive = t =>
+        {
+            float x = MathF.Min(t / len, 1f) * 32f;
+            int k = Math.Min((int)x, 31);
+            float f = curve[k] + (curve[k + 1] - curve[k]) * (x - k);
+            return depth > 0f ? f * (1f + depth * MathF.Sin(TwoPi * warble * t)) : f;
+        };
         for (int i = 0; i < shots; i++)
         {
             float at = first + i * gap;
