@@ -57,6 +57,65 @@ public class ClipSimilarityTests
         Assert.True(copies.Count == 0, $"{family}: {copies.Count} near-copies\n" + string.Join("\n", copies));
     }
 
+    // Two levels set in the same eerie place, and the haunted house that is that place with a moan in it.
+    static readonly string[] SamePlace = { "lv24_ambience", "lv32_ambience", "lv85_ambience" };
+
+    /// <summary>What a clip is called apart from its level: the word its recipe is chosen by.</summary>
+    static string NameOf(string clip) => Regex.Replace(clip, "^lv[0-9]+_", "");
+
+    static readonly Lazy<(string A, string B, float Likeness)[]> Pairs = new(() =>
+    {
+        var prints = Prints.Value;
+        var rows = new (string, string, float)[prints.Length][];
+        Parallel.For(0, prints.Length, i =>
+        {
+            rows[i] = new (string, string, float)[prints.Length - i - 1];
+            for (int j = i + 1; j < prints.Length; j++) rows[i][j - i - 1] = (prints[i].Name, prints[j].Name, prints[i].Print.Likeness(prints[j].Print));
+        });
+        return rows.SelectMany(row => row).ToArray();
+    });
+
+    [Fact]
+    public void No_two_clips_of_the_bank_with_different_names_are_near_copies()
+    {
+        var copies = Pairs.Value.Where(p => NameOf(p.A) != NameOf(p.B) && p.Likeness >= NearCopy)
+            .Select(p => $"{p.A} ~ {p.B} {p.Likeness:0.000}").ToList();
+        Assert.True(copies.Count == 0, $"{copies.Count} near-copies\n" + string.Join("\n", copies));
+    }
+
+    [Fact]
+    public void Clips_of_one_name_differ_by_more_than_a_small_pitch_shift()
+    {
+        var variants = Pairs.Value.Where(p => NameOf(p.A) == NameOf(p.B) && !(SamePlace.Contains(p.A) && SamePlace.Contains(p.B))).ToList();
+        Assert.True(variants.Count >= 50, $"only {variants.Count} pairs of clips share a name");
+        var copies = variants.Where(p => p.Likeness >= NearCopy).Select(p => $"{p.A} ~ {p.B} {p.Likeness:0.000}").ToList();
+        Assert.True(copies.Count == 0, $"{copies.Count} variants differ by no more than a small pitch shift\n" + string.Join("\n", copies));
+    }
+
+    [Theory]
+    [InlineData("lv3_whistle")]
+    [InlineData("lv5_diamondpick")]
+    [InlineData("lv14_traphit")]
+    [InlineData("lv27_fireburnt")]
+    [InlineData("lv4_cashregister")]
+    [InlineData("lv36_escaped")]
+    public void A_clip_moved_a_little_in_pitch_and_length_scores_as_a_near_copy(string name)
+    {
+        var clip = SoundBank.Find(name)!;
+        var samples = clip.Samples.ToArray();
+        // Played 10 % slower: a tenth lower and a tenth longer, as variants made by the pitch and length alone differ.
+        var slower = new float[(int)(samples.Length * 1.1f)];
+        for (int i = 0; i < slower.Length; i++)
+        {
+            float at = i / 1.1f;
+            int k = (int)at;
+            float frac = at - k;
+            slower[i] = k + 1 < samples.Length ? samples[k] * (1f - frac) + samples[k + 1] * frac : samples[^1];
+        }
+        float likeness = SoundPrint.Of(samples, clip.SampleRate).Likeness(SoundPrint.Of(slower, clip.SampleRate));
+        Assert.True(likeness >= NearCopy, $"{name}: {likeness:0.000}");
+    }
+
     [Fact]
     public void A_print_ignores_level_and_length_and_tells_a_tone_from_noise()
     {

@@ -5,7 +5,7 @@ namespace LongArm.Tests.Sound;
 /// wide, in dB below the clip's own loudest cell, on a fixed grid of bands × moments spread over the
 /// clip's length. Two prints are compared by their correlation, taken at the best of a few transpositions:
 /// 1 is the same sound, and a copy stretched in time, turned up or down or moved up to a major third in
-/// pitch stays near 1, while unrelated sounds fall well below.
+/// pitch stays at 0.9 or more (least when it falls halfway between two bands), while unrelated sounds fall well below.
 /// </summary>
 internal sealed class SoundPrint
 {

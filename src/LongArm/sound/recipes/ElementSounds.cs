@@ -19,14 +19,48 @@ internal static class ElementSounds
         return b.FinishLoop(LoopOverlap, 0.7f);
     }
 
-    /// <summary>Something catching fire: a rushing ignition, then crackle and sizzle dying down.</summary>
+    /// <summary>
+    /// Something catching fire, in one of four ways drawn from its name: a gas "whoomph" that catches at once
+    /// and dies to a crackle, a match, struck once or more, whose flame takes hold and grows, a blaze that splutters and
+    /// flares up again and again, or paper crackling up with little roar. How bright the flames burn and how long they last differ too.
+    /// </summary>
     public static float[] Ignite(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(1.5f * v.Length);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Low, 300f, 2800f * v.Pitch, 0.9f, Shape.Hit(0.06f, 1.2f * v.Length), 1f);
-        Layer.Crackle(b, ref r, 0.05f, b.Seconds - 0.05f, 60f, 2800f, 1f, Shape.Hit(0.05f, b.Seconds), 2f, 0.003f);
-        Layer.Noise(b, ref r, 0.2f, b.Seconds - 0.2f, FilterMode.High, 4500f, 4500f, 0.7f, Shape.Hit(0.05f, 1f), 0.2f);
+        var b = new SoundBuffer(r.Range(1.1f, 2.2f) * v.Length);
+        float len = b.Seconds, flame = r.Range(1000f, 4500f) * v.Pitch;
+        switch (r.Range(0, 4))
+        {
+            case 3:
+                // Paper or rags: all crackle, with little roar under it.
+                Layer.Crackle(b, ref r, 0f, len, r.Range(200f, 400f), r.Range(2000f, 4000f), 1.2f, Shape.Held(r.Range(0.1f, 0.4f) * len, 0.5f * len), 2f, 0.0015f);
+                Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 400f, 400f, 0.8f, Shape.Swell, 0.3f);
+                break;
+            case 0:
+                Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 200f, flame, 0.9f, Shape.Hit(0.01f, r.Range(0.3f, 0.6f) * len), 1.2f);
+                Layer.Thud(b, 0f, r.Range(60f, 90f), 35f, 0.4f, 0.8f);
+                Layer.Crackle(b, ref r, 0.1f, len - 0.1f, r.Range(40f, 110f), r.Range(1800f, 4000f), 1f, Shape.Hit(0.05f, len), 2f, 0.003f);
+                break;
+            case 1:
+                // The match may fail to strike once or twice before it catches.
+                int strikes = r.Range(1, 4);
+                for (int i = 0; i < strikes; i++)
+                    Layer.Noise(b, ref r, i * 0.25f, 0.12f, FilterMode.Band, r.Range(3000f, 5000f), 2500f, 1.5f, Shape.Held(0.01f, 0.05f), 0.8f);
+                float caught = (strikes - 1) * 0.25f;
+                Layer.Noise(b, ref r, caught + 0.1f, len - caught - 0.1f, FilterMode.Low, 300f, flame, 0.9f, Shape.Held(r.Range(0.3f, 0.6f) * len, 0.2f * len), 0.9f);
+                Layer.Crackle(b, ref r, caught + 0.2f, len - caught - 0.2f, r.Range(20f, 60f), r.Range(1800f, 4000f), 1f, Shape.Held(0.5f * len, 0.2f * len), 2f, 0.003f);
+                break;
+            default:
+                int flares = r.Range(2, 5);
+                for (int i = 0; i < flares; i++)
+                {
+                    float at = i * len / flares + r.Range(0f, 0.1f);
+                    Layer.Noise(b, ref r, at, len - at, FilterMode.Low, 300f, flame * r.Range(0.6f, 1.2f), 0.9f, Shape.Hit(0.02f, len / flares), 1f);
+                }
+                Layer.Crackle(b, ref r, 0.05f, len - 0.05f, r.Range(60f, 150f), r.Range(1800f, 4000f), 1f, Shape.Held(0.05f, 0.4f * len), 2f, 0.003f);
+                break;
+        }
+        Layer.Noise(b, ref r, 0.2f, len - 0.2f, FilterMode.High, 4500f, 4500f, 0.7f, Shape.Hit(0.05f, 0.7f * len), r.Range(0.05f, 0.35f));
         return b.Finish();
     }
 
@@ -64,14 +98,36 @@ internal static class ElementSounds
         return b.Finish(0.75f);
     }
 
-    /// <summary>Flames put out: a soft "fwump" and a hiss of steam fading away.</summary>
+    /// <summary>
+    /// Flames put out, in one of three ways drawn from the name: doused with water (a slosh and a rush of steam
+    /// rising), smothered (a soft "fwump" and the embers spitting as they die) or sprayed out (squirts of foam
+    /// and a hiss that swells and sinks away).
+    /// </summary>
     public static float[] Extinguished(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(1.4f * v.Length);
-        Layer.Noise(b, ref r, 0f, 0.25f, FilterMode.Low, 600f, 200f, 0.8f, Shape.Hit(0.01f, 0.2f), 0.8f);
-        Layer.Noise(b, ref r, 0.05f, b.Seconds - 0.05f, FilterMode.High, 3200f * v.Pitch, 4500f, 0.8f, Shape.Hit(0.03f, b.Seconds), 0.6f);
-        Layer.Crackle(b, ref r, 0.05f, 0.9f, 120f, 4000f, 1.5f, Shape.Hit(0.05f, 0.8f), 1f, 0.002f);
+        var b = new SoundBuffer(r.Range(1.1f, 1.8f) * v.Length);
+        float len = b.Seconds, steam = r.Range(2200f, 4200f) * v.Pitch;
+        switch (r.Range(0, 3))
+        {
+            case 0:
+                Layer.Noise(b, ref r, 0f, 0.3f, FilterMode.Band, 1200f, 400f, 0.8f, Shape.Hit(0.005f, 0.28f), 1f);
+                Layer.Noise(b, ref r, 0.1f, len - 0.1f, FilterMode.High, steam, steam * 1.6f, 0.8f, Shape.Held(0.4f * len, 0.4f * len), 0.6f);
+                break;
+            case 1:
+                Layer.Noise(b, ref r, 0f, 0.25f, FilterMode.Low, 600f, 200f, 0.8f, Shape.Hit(0.01f, 0.2f), 0.9f);
+                int spits = r.Range(3, 7);
+                for (int i = 0; i < spits; i++)
+                    Layer.Crackle(b, ref r, r.Range(0.15f, 0.8f) * len, 0.15f, 300f, r.Range(2500f, 5000f), 1.5f, Shape.Hit(0.005f, 0.12f), 1.5f, 0.002f);
+                Layer.Noise(b, ref r, 0.05f, len - 0.05f, FilterMode.High, steam, steam, 0.8f, Shape.Hit(0.05f, 0.6f * len), 0.15f);
+                break;
+            default:
+                int squirts = r.Range(2, 4);
+                for (int i = 0; i < squirts; i++)
+                    Layer.Noise(b, ref r, i * 0.5f * len / squirts, 0.4f * len / squirts, FilterMode.Band, 2000f, 1200f, 0.6f, Shape.Held(0.005f, 0.05f), 0.9f);
+                Layer.Noise(b, ref r, 0.5f * len, 0.5f * len, FilterMode.High, steam, steam * 0.6f, 0.8f, Shape.Swell, 0.4f);
+                break;
+        }
         return b.Finish(0.8f);
     }
 
@@ -186,20 +242,33 @@ internal static class ElementSounds
 
     /// <summary>
     /// Waves on a shore, as a seamless loop of <paramref name="swells"/> whole swells of surf over a steady bed,
-    /// each with spray on its crest; the last swell runs on over the start, so none is cut off.
+    /// each with spray on its crest; the last swell runs on over the start, so none is cut off. Each shore has
+    /// its own sea: the swells come unevenly, some break hard and some lap, and on a shingle beach the
+    /// backwash drags the pebbles.
     /// </summary>
     public static float[] Waves(Variation v, int swells)
     {
         var r = v.Random();
-        float length = SoundBuffer.LoopSeconds(swells * 2.2f * v.Length), period = length / swells;
+        float length = SoundBuffer.LoopSeconds(swells * 2.2f * v.Length);
         var bed = new SoundBuffer(length + LoopOverlap);
-        Layer.Noise(bed, ref r, 0f, bed.Seconds, FilterMode.Low, 250f, 250f, 0.7f, Steady, 0.25f);
-        var surf = new SoundBuffer(length + period * 1.3f);
+        Layer.Noise(bed, ref r, 0f, bed.Seconds, FilterMode.Low, 250f, 250f, 0.7f, Steady, r.Range(0.1f, 0.35f));
+        Span<float> share = stackalloc float[swells];
+        float total = 0f;
+        for (int i = 0; i < swells; i++) total += share[i] = r.Range(0.6f, 1.4f);
+        float longest = 0f;
+        for (int i = 0; i < swells; i++) longest = MathF.Max(longest, share[i] / total * length);
+        var surf = new SoundBuffer(length + longest * 1.3f);
+        bool shingle = r.Float() < 0.5f;
+        float at = 0f;
         for (int i = 0; i < swells; i++)
         {
-            float at = i * period;
-            Layer.Noise(surf, ref r, at, period * 1.3f, FilterMode.Low, 400f, 1400f * v.Pitch, 0.7f, Shape.Swell, 0.7f);
-            Layer.Noise(surf, ref r, at + period * 0.4f, period * 0.7f, FilterMode.High, 3500f, 3500f, 0.7f, Shape.Swell, 0.15f);
+            float period = share[i] / total * length, crest = r.Range(0.25f, 0.6f), strength = r.Range(0.5f, 1f);
+            var swell = Shape.Held(crest * period * 1.3f, (1f - crest) * period * 1.3f);
+            Layer.Noise(surf, ref r, at, period * 1.3f, FilterMode.Low, 400f, r.Range(900f, 2000f) * v.Pitch, 0.7f, swell, 0.7f * strength);
+            Layer.Noise(surf, ref r, at + period * crest, period * 0.7f, FilterMode.High, 3500f, 3500f, 0.7f, Shape.Hit(0.05f, period * 0.6f), 0.2f * strength);
+            if (shingle)
+                Layer.Crackle(surf, ref r, at + period * (crest + 0.3f), period * 0.6f, 250f, r.Range(2500f, 4500f), 1.5f, Shape.Swell, 0.8f * strength, 0.002f);
+            at += period;
         }
         return SoundBuffer.FinishLoop(Sum(bed.CrossFaded(LoopOverlap), surf.Wrapped(SoundBuffer.Samples(length))), 0.7f);
     }

@@ -15,15 +15,27 @@ internal static class ImpactSounds
     static readonly float[] One = { 1f };
     static readonly float[] Shard = { 0.1f };
 
-    /// <summary>An open hand on skin: a bright crack over a short thump.</summary>
+    /// <summary>
+    /// An open hand on skin: a bright crack over a short thump. How flat the palm lands (the crack's
+    /// pitch), how heavy the hand, and whether a backhand follows are the name's own.
+    /// </summary>
     public static float[] Slap(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(0.35f);
-        Layer.Noise(b, ref r, 0.005f, 0.15f, FilterMode.Band, 2600f * v.Pitch, 1600f * v.Pitch, 0.9f, Shape.Hit(0.0005f, 0.1f), 1.3f);
-        Layer.Noise(b, ref r, 0.005f, 0.04f, FilterMode.High, 5000f, 5000f, 0.7f, Shape.Hit(0.0005f, 0.03f), 0.5f);
-        Layer.Thud(b, 0.005f, 180f * v.Pitch, 90f, 0.09f, 0.6f);
+        float crack = r.Range(1700f, 3600f) * v.Pitch, body = r.Range(130f, 240f) * v.Pitch, sting = r.Range(0.06f, 0.2f);
+        bool backhand = r.Float() < 0.6f;
+        float second = r.Range(0.1f, 0.22f);
+        var b = new SoundBuffer(backhand ? 0.3f + second : 0.35f);
+        AddSlap(b, ref r, 0.005f, crack, body, sting, 1f);
+        if (backhand) AddSlap(b, ref r, 0.005f + second, crack * r.Range(1.25f, 1.6f), body * 1.3f, sting * 0.6f, 0.7f);
         return b.Finish();
+    }
+
+    static void AddSlap(SoundBuffer b, ref SynthRandom r, float at, float crack, float body, float sting, float gain)
+    {
+        Layer.Noise(b, ref r, at, sting, FilterMode.Band, crack, crack * 0.6f, 0.9f, Shape.Hit(0.0005f, sting * 0.7f), 1.3f * gain);
+        Layer.Noise(b, ref r, at, 0.04f, FilterMode.High, 5000f, 5000f, 0.7f, Shape.Hit(0.0005f, 0.03f), 0.5f * gain);
+        Layer.Thud(b, at, body, body * 0.5f, 0.09f, 0.6f * gain);
     }
 
     /// <summary>A punch: the swing, then a deep body blow.</summary>
@@ -63,41 +75,62 @@ internal static class ImpactSounds
         return b.Finish();
     }
 
-    /// <summary>A trap springing shut: a hard click and the ring of its steel jaws.</summary>
+    /// <summary>
+    /// A trap springing shut: a hard click and the ring of its steel jaws. Each trap has its own steel
+    /// (the ring's pitch and how long it sings), one or two jaws, and a clank as it tips over or a catch that rattles.
+    /// </summary>
     public static float[] TrapSnap(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(0.7f);
-        Layer.Noise(b, ref r, 0.005f, 0.02f, FilterMode.High, 2500f, 2500f, 0.7f, Shape.Hit(0.0003f, 0.015f), 1f);
-        Layer.Modal(b, 0.005f, 880f * v.Pitch, Metal, [0.45f, 0.35f, 0.25f, 0.15f, 0.1f], MetalGain, 0.35f);
+        float ring = r.Range(520f, 1500f) * v.Pitch, sing = r.Range(0.4f, 1.6f);
+        int jaws = r.Range(1, 3);
+        float gap = r.Range(0.025f, 0.09f);
+        int extra = r.Range(0, 3);
+        var b = new SoundBuffer(0.25f + 0.5f * sing + (extra == 1 ? 0.3f : 0f));
+        Span<float> decays = stackalloc[] { 0.45f * sing, 0.35f * sing, 0.25f * sing, 0.15f * sing, 0.1f * sing };
+        for (int i = 0; i < jaws; i++)
+        {
+            float at = 0.005f + i * gap;
+            Layer.Noise(b, ref r, at, 0.02f, FilterMode.High, 2500f, 2500f, 0.7f, Shape.Hit(0.0003f, 0.015f), 1f - 0.3f * i);
+            Layer.Modal(b, at, ring * (1f + 0.09f * i), Metal, decays, MetalGain, 0.35f - 0.1f * i);
+        }
         Layer.Thud(b, 0.005f, 200f, 110f, 0.08f, 0.5f);
+        // Knocked over by its own snap, it clanks down again on its side.
+        if (extra == 1)
+            Layer.Modal(b, r.Range(0.15f, 0.3f), ring * 0.6f, Metal, MetalDecay, MetalGain, 0.2f);
+        else if (extra == 2)
+            Layer.Crackle(b, ref r, 0.06f, 0.25f * sing + 0.1f, 60f, r.Range(2500f, 4500f), 3f, Shape.Hit(0.005f, 0.3f * sing), 1.5f, 0.003f);
         return b.Finish();
     }
 
-    /// <summary>A mousetrap: the wooden crack and the spring's twang.</summary>
+    /// <summary>A mousetrap: the wooden crack, the bar's slap down on the board and the spring's twang.</summary>
     public static float[] Mousetrap(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(0.6f);
         Layer.Noise(b, ref r, 0.005f, 0.03f, FilterMode.Band, 2500f, 2000f, 1f, Shape.Hit(0.0003f, 0.025f), 1.2f);
         Layer.Modal(b, 0.005f, 1300f * v.Pitch, Wood, WoodDecay, WoodGain, 0.5f);
-        Layer.Tone(b, 0.01f, 0.4f, 190f * v.Pitch, 170f, Wave.Saw, Shape.Hit(0.002f, 0.35f), 0.2f, vibratoRate: 28f, vibratoDepth: 0.08f);
+        Layer.Modal(b, 0.03f, 700f * v.Pitch, Wood, WoodDecay, WoodGain, 0.4f);
+        Layer.Tone(b, 0.01f, 0.5f, 190f * v.Pitch, 150f, Wave.Saw, Shape.Hit(0.002f, 0.45f), 0.3f, vibratoRate: 28f, vibratoDepth: 0.08f);
         return b.Finish();
     }
 
-    /// <summary>A bear trap: two heavy iron jaws slamming and the chain rattling after.</summary>
+    /// <summary>A bear trap: heavy iron jaws slamming, one, two or three bites, and the chain rattling after.</summary>
     public static float[] BearTrap(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(1.1f);
-        for (int i = 0; i < 2; i++)
+        int bites = r.Range(1, 4);
+        float gap = r.Range(0.04f, 0.14f), iron = r.Range(230f, 430f) * v.Pitch;
+        float chainAt = 0.06f + bites * gap, chain = r.Range(0.3f, 0.9f);
+        var b = new SoundBuffer(chainAt + chain + 0.1f);
+        for (int i = 0; i < bites; i++)
         {
-            float at = 0.01f + i * 0.04f;
-            Layer.Modal(b, at, 330f * v.Pitch * (1f + i * 0.07f), Metal, MetalDecay, MetalGain, 0.35f);
-            Layer.Noise(b, ref r, at, 0.03f, FilterMode.High, 2000f, 2000f, 0.7f, Shape.Hit(0.0003f, 0.02f), 0.8f);
+            float at = 0.01f + i * gap;
+            Layer.Modal(b, at, iron * (1f + i * 0.07f), Metal, MetalDecay, MetalGain, 0.35f / (1 + i));
+            Layer.Noise(b, ref r, at, 0.03f, FilterMode.High, 2000f, 2000f, 0.7f, Shape.Hit(0.0003f, 0.02f), 0.8f / (1 + i));
         }
         Layer.Thud(b, 0.01f, 150f, 60f, 0.2f, 0.8f);
-        Layer.Crackle(b, ref r, 0.1f, 0.6f, 70f, 4200f, 3f, Shape.Hit(0.01f, 0.55f), 2f, 0.004f);
+        Layer.Crackle(b, ref r, chainAt, chain, r.Range(40f, 110f), r.Range(3000f, 5000f), 3f, Shape.Hit(0.01f, chain), 2f, 0.004f);
         return b.Finish();
     }
 
@@ -112,13 +145,22 @@ internal static class ImpactSounds
         return b.Finish();
     }
 
-    /// <summary>Something heavy on a chain swinging past, the links creaking.</summary>
+    /// <summary>
+    /// Something heavy on a chain swinging by, the links creaking: swinging towards the listener it swells to
+    /// its rush and rises; swinging back it rushes at once and falls away.
+    /// </summary>
     public static float[] ChainSwing(Variation v, bool towards)
     {
         var r = v.Random();
         var b = new SoundBuffer(0.8f * v.Length);
-        Layer.Whoosh(b, ref r, 0f, b.Seconds, towards ? 300f : 250f, towards ? 1400f : 1000f, 1f);
-        Layer.Crackle(b, ref r, 0.05f, b.Seconds - 0.1f, 25f, 3500f * v.Pitch, 4f, Shape.Swell, 1.2f, 0.004f);
+        float len = b.Seconds, peak = towards ? r.Range(0.65f, 0.8f) : r.Range(0.12f, 0.25f);
+        var rush = Shape.Held(peak * len, (1f - peak) * len);
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, towards ? 280f : 1500f, towards ? 1500f : 260f, 1.4f, rush, 1f);
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Low, 220f, 220f, 0.8f, rush, 0.5f);
+        // The links creak in slow stick-slip clicks while the weight drags on them.
+        float creak = r.Range(700f, 1300f);
+        for (float t = 0.03f; t < len - 0.05f; t += r.Range(0.04f, 0.09f))
+            Layer.Noise(b, ref r, t, 0.012f, FilterMode.Band, creak, creak, 5f, Shape.Hit(0.0005f, 0.012f), 1.5f);
         return b.Finish(0.75f);
     }
 
@@ -153,36 +195,58 @@ internal static class ImpactSounds
         return b.Finish();
     }
 
-    /// <summary>An explosion: a blast whose brightness dies fast, a low boom and burning crackle.</summary>
+    /// <summary>
+    /// An explosion: a blast whose brightness dies fast, a low boom and burning crackle; some blow up twice,
+    /// and some rain rubble down after.
+    /// </summary>
     public static float[] Explosion(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(2.2f * v.Length);
-        Layer.Noise(b, ref r, 0.005f, b.Seconds, FilterMode.Low, 3500f, 120f, 0.7f, Shape.Hit(0.004f, 1.8f * v.Length), 1.2f);
-        Layer.Thud(b, 0.005f, 75f * v.Pitch, 28f, 1.0f, 1f);
-        Layer.Crackle(b, ref r, 0.05f, 1.4f, 60f, 2200f, 1f, Shape.Hit(0.05f, 1.3f), 1.5f, 0.004f);
+        var b = new SoundBuffer(r.Range(1.6f, 2.8f) * v.Length);
+        float len = b.Seconds, bright = r.Range(2000f, 5000f);
+        Layer.Noise(b, ref r, 0.005f, len, FilterMode.Low, bright, 120f, 0.7f, Shape.Hit(0.004f, 0.8f * len), 1.2f);
+        Layer.Thud(b, 0.005f, r.Range(55f, 95f) * v.Pitch, 28f, 1.0f, 1f);
+        if (r.Float() < 0.6f)
+        {
+            float again = r.Range(0.2f, 0.5f) * len;
+            Layer.Noise(b, ref r, again, len - again, FilterMode.Low, bright * 0.6f, 100f, 0.7f, Shape.Hit(0.003f, 0.5f * len), 0.9f);
+            Layer.Thud(b, again, 70f, 30f, 0.6f, 0.7f);
+        }
+        if (r.Float() < 0.6f)
+            for (int i = 0; i < 8; i++) Layer.Thud(b, r.Range(0.3f, 0.9f) * len, r.Range(140f, 260f), 70f, 0.08f, r.Range(0.15f, 0.35f));
+        else
+            Layer.Crackle(b, ref r, 0.05f, 0.7f * len, 60f, 2200f, 1f, Shape.Hit(0.05f, 0.6f * len), 1.5f, 0.004f);
         b.Saturate(2.2f);
         return b.Finish(0.9f);
     }
 
-    /// <summary>A balloon or a float bursting: one sharp snap of air.</summary>
+    /// <summary>
+    /// A balloon or a float bursting: one sharp snap of air. How tight the skin was (the snap's pitch) is the
+    /// name's own; a thick one flaps its rubber after, a leaky one hisses out the last of its air.
+    /// </summary>
     public static float[] Pop(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(0.3f);
-        Layer.Noise(b, ref r, 0.003f, 0.06f, FilterMode.High, 1200f * v.Pitch, 1200f * v.Pitch, 0.7f, Shape.Hit(0.0003f, 0.05f), 1.2f);
-        Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Band, 700f * v.Pitch, 400f, 1f, Shape.Hit(0.0005f, 0.1f), 0.5f);
+        float snap = r.Range(900f, 3200f) * v.Pitch;
+        int after = r.Range(0, 3);
+        var b = new SoundBuffer(after == 2 ? 0.5f : 0.3f);
+        Layer.Noise(b, ref r, 0.003f, 0.06f, FilterMode.High, snap, snap, 0.7f, Shape.Hit(0.0003f, 0.05f), 1.2f);
+        Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Band, snap * 0.55f, snap * 0.3f, 1f, Shape.Hit(0.0005f, 0.1f), 0.5f);
+        if (after == 1) Layer.Tone(b, 0.01f, 0.15f, r.Range(90f, 160f), 60f, Wave.Triangle, Shape.Hit(0.002f, 0.14f), 0.4f, vibratoRate: 40f, vibratoDepth: 0.2f);
+        else if (after == 2) Layer.Noise(b, ref r, 0.04f, 0.42f, FilterMode.High, 5000f, 2500f, 0.8f, Shape.Hit(0.01f, 0.4f), 0.25f);
         return b.Finish(0.9f);
     }
 
-    /// <summary>A tyre bursting with a bang, then hissing empty.</summary>
+    /// <summary>A tyre bursting with a bang, then its air rushing out in a high hiss, the torn rubber flapping.</summary>
     public static float[] TyrePop(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(1.4f * v.Length);
+        float len = b.Seconds;
         Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Low, 4000f, 800f, 0.7f, Shape.Hit(0.0005f, 0.1f), 1.3f);
         Layer.Thud(b, 0.003f, 110f, 50f, 0.2f, 0.7f);
-        Layer.Noise(b, ref r, 0.08f, b.Seconds - 0.1f, FilterMode.High, 3500f, 2500f, 0.8f, Shape.Hit(0.02f, b.Seconds), 0.35f);
+        Layer.Noise(b, ref r, 0.06f, len - 0.06f, FilterMode.High, 4500f, 3000f, 0.8f, Shape.Hit(0.01f, len), 0.4f);
+        Layer.Crackle(b, ref r, 0.06f, len * 0.8f, 14f, 350f, 1.5f, Shape.Held(0.01f, len * 0.6f), 4f, 0.012f);
         return b.Finish(0.9f);
     }
 
@@ -214,12 +278,30 @@ internal static class ImpactSounds
         return b.Finish(0.9f);
     }
 
-    /// <summary>A footstep: heel thump and a scuff of the sole.</summary>
+    /// <summary>
+    /// A footstep: the heel's thump, and then the name's own way of walking: rolling onto the toe, dragging
+    /// the sole in a scuff, or crunching grit underfoot.
+    /// </summary>
     public static float[] Footstep(Variation v, float pitch)
     {
         var r = v.Random();
         var b = new SoundBuffer(0.3f);
         AddStep(b, ref r, 0.005f, pitch * v.Pitch, 1f);
+        float after = r.Range(0.03f, 0.09f);
+        switch (r.Range(0, 3))
+        {
+            case 0:
+                Layer.Thud(b, 0.005f + after, 180f * pitch, 90f, 0.05f, 0.5f);
+                Layer.Noise(b, ref r, 0.005f + after, 0.03f, FilterMode.Band, r.Range(900f, 1800f) * pitch, 800f, 1f, Shape.Hit(0.0005f, 0.025f), 0.5f);
+                break;
+            case 1:
+                float scuff = r.Range(0.1f, 0.2f);
+                Layer.Noise(b, ref r, 0.005f + after, scuff, FilterMode.Band, r.Range(1800f, 3500f), 1200f, 1.2f, Shape.Held(0.01f, scuff * 0.8f), 0.3f);
+                break;
+            default:
+                Layer.Crackle(b, ref r, 0.005f, 0.15f, 400f, r.Range(2500f, 4500f), 1.5f, Shape.Hit(0.001f, 0.14f), 1f, 0.001f);
+                break;
+        }
         return b.Finish(0.8f);
     }
 
@@ -230,19 +312,35 @@ internal static class ImpactSounds
         Layer.Noise(b, ref r, at + 0.02f, 0.06f, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Swell, 0.08f * gain);
     }
 
-    /// <summary>Someone running off, the steps quickening, then a whoosh as they are gone.</summary>
+    /// <summary>
+    /// Someone running off, the steps quickening, then gone: in a whoosh, a cartoon zip, or a door banged behind
+    /// them. How many steps, how fast and how the runner leaves are the name's own.
+    /// </summary>
     public static float[] Getaway(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(1.6f * v.Length);
-        float t = 0.02f, gap = 0.2f;
-        for (int i = 0; i < 7; i++)
+        int steps = r.Range(4, 10);
+        float t = 0.02f, gap = r.Range(0.13f, 0.26f), quicken = r.Range(0.8f, 0.96f), weight = r.Range(0.8f, 1.3f);
+        var b = new SoundBuffer(2.4f * v.Length);
+        for (int i = 0; i < steps && t < b.Seconds - 0.5f; i++)
         {
-            AddStep(b, ref r, t, (i % 2 == 0 ? 1f : 1.15f) * v.Pitch, 1f - i * 0.09f);
+            AddStep(b, ref r, t, (i % 2 == 0 ? 1f : 1.15f) * weight * v.Pitch, 1f - i * 0.06f);
             t += gap;
-            gap *= 0.9f;
+            gap *= quicken;
         }
-        Layer.Whoosh(b, ref r, t, 0.35f, 500f, 3000f, 0.8f);
+        switch (r.Range(0, 3))
+        {
+            case 0:
+                Layer.Whoosh(b, ref r, t, 0.35f, 500f, r.Range(2000f, 4000f), 0.8f);
+                break;
+            case 1:
+                Layer.Tone(b, t, 0.25f, r.Range(250f, 400f), r.Range(1400f, 2200f), Wave.Triangle, Shape.Held(0.01f, 0.1f), 0.4f);
+                break;
+            default:
+                Layer.Thud(b, t + 0.1f, 120f, 50f, 0.3f, 1f);
+                Layer.Modal(b, t + 0.1f, r.Range(180f, 260f), Wood, WoodDecay, WoodGain, 0.6f);
+                break;
+        }
         return b.Finish();
     }
 
@@ -293,12 +391,17 @@ internal static class ImpactSounds
         return b.Finish();
     }
 
-    /// <summary>Something flung: a whoosh of air.</summary>
+    /// <summary>Something flung: a short rush of air as it leaves the hand, and the flutter of it tumbling away.</summary>
     public static float[] Throw(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(0.5f * v.Length);
-        Layer.Whoosh(b, ref r, 0f, b.Seconds, 350f * v.Pitch, 2800f * v.Pitch, 1f);
+        float len = b.Seconds;
+        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, 2800f * v.Pitch, 450f * v.Pitch, 1.2f, Shape.Held(0.12f * len, 0.85f * len), 1f);
+        // The spinning object chops the air a dozen times a second.
+        float spin = r.Range(9f, 16f);
+        for (float t = 0.1f * len; t < len - 0.05f; t += 1f / spin)
+            Layer.Noise(b, ref r, t, 0.04f, FilterMode.Band, 900f * v.Pitch, 700f * v.Pitch, 1.5f, Shape.Swell, 0.6f * (1f - t / len));
         return b.Finish(0.8f);
     }
 
@@ -333,16 +436,18 @@ internal static class ImpactSounds
         return b.Finish();
     }
 
-    /// <summary>A door of bars: dragged open along its rail, then the iron bang at the end.</summary>
+    /// <summary>A door of bars: dragged along its rail (some squeal, some grind), then the iron bang at the end and the bars shaking.</summary>
     public static float[] CellDoor(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(1.4f * v.Length);
-        float slide = 0.75f * v.Length;
-        Layer.Noise(b, ref r, 0f, slide, FilterMode.Band, 900f * v.Pitch, 1100f * v.Pitch, 2f, Shape.Held(0.1f, 0.1f), 0.5f);
-        Layer.Crackle(b, ref r, 0f, slide, 90f, 2500f, 2f, Shape.Held(0.1f, 0.1f), 1.2f, 0.003f);
-        Layer.Modal(b, slide, 240f * v.Pitch, Metal, MetalDecay, MetalGain, 0.4f);
+        float slide = r.Range(0.35f, 0.75f) * v.Length, rail = r.Range(600f, 1500f) * v.Pitch;
+        Layer.Noise(b, ref r, 0f, slide, FilterMode.Band, rail, rail * r.Range(0.7f, 1.4f), 2f, Shape.Held(0.1f, 0.1f), 0.5f);
+        if (r.Float() < 0.5f) Layer.Tone(b, 0.05f, slide - 0.05f, rail * 1.8f, rail * 2.1f, Wave.Sine, Shape.Held(0.05f, 0.1f), 0.12f, vibratoRate: 9f, vibratoDepth: 0.02f);
+        Layer.Crackle(b, ref r, 0f, slide, r.Range(40f, 140f), 2500f, 2f, Shape.Held(0.1f, 0.1f), 1.2f, 0.003f);
+        Layer.Modal(b, slide, r.Range(180f, 300f) * v.Pitch, Metal, MetalDecay, MetalGain, 0.4f);
         Layer.Thud(b, slide, 130f, 55f, 0.2f, 0.8f);
+        Layer.Crackle(b, ref r, slide + 0.03f, r.Range(0.15f, 0.5f), 60f, r.Range(1800f, 3500f), 3f, Shape.Hit(0.005f, 0.4f), 1.2f, 0.004f);
         return b.Finish();
     }
 

@@ -15,12 +15,20 @@ internal static class InterfaceSounds
         return b.Finish(0.8f);
     }
 
-    /// <summary>The arm whipping through the air.</summary>
+    /// <summary>
+    /// The arm whipping through the air: the rush builds to the moment the arm passes and falls away after it,
+    /// with the thin whistle of the sleeve's edge at the top. Each swing passes at its own moment.
+    /// </summary>
     public static float[] Swing(Variation v, float length, float low, float high)
     {
         var r = v.Random();
         var b = new SoundBuffer(length);
-        Layer.Whoosh(b, ref r, 0f, length, low, high, 1f);
+        float pass = r.Range(0.2f, 0.7f);
+        var rush = Shape.Held(pass * length, (1f - pass) * length);
+        Layer.Noise(b, ref r, 0f, pass * length, FilterMode.Band, low, high, 1.2f, Shape.Held(pass * length, 0.002f), 1f);
+        Layer.Noise(b, ref r, pass * length, (1f - pass) * length, FilterMode.Band, high, low, 1.2f, Shape.Held(0.002f, (1f - pass) * length), 1f);
+        Layer.Noise(b, ref r, 0f, length, FilterMode.Low, low * 0.6f, low * 0.6f, 0.8f, rush, 0.4f);
+        Layer.Tone(b, pass * length * 0.6f, pass * length * 0.8f, high * 0.8f, high * 1.2f, Wave.Sine, Shape.Swell, 0.04f);
         return b.Finish(0.8f);
     }
 
@@ -90,10 +98,23 @@ internal static class InterfaceSounds
         return b.Finish(0.85f);
     }
 
-    /// <summary>The lose picture: "womp, womp".</summary>
-    public static float[] LosePicture(Variation v) =>
-        new Song(110f, 1).Add(Instrument.Brass, "e3 - - . eb3 - - - - - - - . . . .").Add(Instrument.Bass, "e2 - - . eb2 - - - - - - - . . . .")
-            .RenderOnce(v.Name, 0.5f);
+    /// <summary>The lose picture: "womp, womp", the second falling away on a trombone's wobble.</summary>
+    public static float[] LosePicture(Variation v)
+    {
+        var r = v.Random();
+        var b = new SoundBuffer(1.6f);
+        float[] womps = { 164.8f, 155.6f };
+        for (int i = 0; i < womps.Length; i++)
+        {
+            float at = 0.02f + i * 0.45f, len = i == 0 ? 0.35f : 1.0f, f = womps[i];
+            var shape = Shape.Held(0.04f, len * 0.5f);
+            Layer.Tone(b, at, len, f, i == 0 ? f : f * 0.8f, Wave.Saw, shape, 0.3f, vibratoRate: i == 0 ? 0f : 6f, vibratoDepth: i == 0 ? 0f : 0.02f);
+            Layer.Tone(b, at, len, f * 0.5f, i == 0 ? f * 0.5f : f * 0.4f, Wave.Square, shape, 0.15f);
+            // The plunger mute opening and closing: a band sweeping up and back over each note.
+            Layer.Noise(b, ref r, at, len, FilterMode.Band, 400f, 1200f, 3f, Shape.Swell, 0.1f);
+        }
+        return b.Finish(0.8f);
+    }
 
     /// <summary>The lose panel opening: a soft minor arpeggio sinking away.</summary>
     public static float[] LosePanel(Variation v) =>

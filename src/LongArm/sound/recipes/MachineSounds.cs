@@ -71,15 +71,41 @@ internal static class MachineSounds
         return b.Finish(0.8f);
     }
 
-    /// <summary>A laser zap: a buzzing tone diving from high to low.</summary>
+    /// <summary>
+    /// A laser zap: a buzzing tone diving from high to low. Each gun fires its own way: one long dive, a quick
+    /// "pew-pew" of two or three, or a whine charging up before it fires.
+    /// </summary>
     public static float[] LaserZap(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(0.45f * v.Length);
-        float len = 0.35f * v.Length;
-        Layer.Tone(b, 0f, len, 1900f * v.Pitch, 160f * v.Pitch, Wave.Saw, Shape.Hit(0.002f, len), 0.5f);
-        Layer.Tone(b, 0f, len, 950f * v.Pitch, 80f * v.Pitch, Wave.Square, Shape.Hit(0.002f, len), 0.3f);
-        Layer.Crackle(b, ref r, 0f, 0.12f, 900f, 4000f, 1f, Shape.Hit(0.001f, 0.1f), 0.8f, 0.001f);
+        int shots = r.Range(1, 4);
+        bool charge = r.Float() < 0.4f;
+        float first = charge ? r.Range(0.2f, 0.35f) : 0f, len = r.Range(0.12f, 0.35f) * v.Length, gap = len * r.Range(0.8f, 1.3f);
+        float high = r.Range(1300f, 2600f) * v.Pitch, low = high / r.Range(4f, 14f);
+        var b = new SoundBuffer(first + (shots - 1) * gap + len + 0.1f);
+        if (charge) Layer.Tone(b, 0f, first, high * 0.3f, high * 1.2f, Wave.Sine, Shape.Held(first * 0.8f, 0.01f), 0.3f, vibratoRate: 30f, vibratoDepth: 0.02f);
+        // A thin gun buzzes on a saw, a fat one on a square an octave under, and some warble as they dive.
+        var (edge, body) = r.Float() < 0.5f ? (Wave.Saw, Wave.Square) : (Wave.Square, Wave.Triangle);
+        float warble = r.Float() < 0.5f ? r.Range(25f, 60f) : 0f, depth = warble > 0f ? 0.08f : 0f;
+        // How the dive bends: plunging at once and buzzing low, or holding high and dropping at the end.
+        float bend = r.Range(0.35f, 2.5f);
+        // The curve is drawn once on a few points and read back between them: a power a sample would cost more than the tone.
+        var curve = new float[33];
+        for (int i = 0; i < curve.Length; i++) curve[i] = high * MathF.Pow(low / high, MathF.Pow(i / 32f, bend));
+        Func<float, float> dive = t =>
+        {
+            float x = MathF.Min(t / len, 1f) * 32f;
+            int k = Math.Min((int)x, 31);
+            float f = curve[k] + (curve[k + 1] - curve[k]) * (x - k);
+            return depth > 0f ? f * (1f + depth * MathF.Sin(TwoPi * warble * t)) : f;
+        };
+        for (int i = 0; i < shots; i++)
+        {
+            float at = first + i * gap;
+            Layer.Sweep(b, at, len, dive, edge, Shape.Hit(0.002f, len), 0.5f);
+            Layer.Sweep(b, at, len, t => 0.5f * dive(t), body, Shape.Hit(0.002f, len), 0.3f);
+            Layer.Crackle(b, ref r, at, 0.08f, 900f, 4000f, 1f, Shape.Hit(0.001f, 0.07f), 0.8f, 0.001f);
+        }
         return b.Finish();
     }
 
@@ -101,26 +127,35 @@ internal static class MachineSounds
         return b.FinishLoop(LoopOverlap, 0.6f);
     }
 
-    /// <summary>Live wires humming, as a seamless loop of whole tenths (so whole cycles of the 100 Hz buzz): mains buzz with sparks crackling now and then.</summary>
+    /// <summary>
+    /// Live wires humming, as a seamless loop of whole tenths (so whole cycles of the 100 Hz buzz): mains buzz,
+    /// rougher or purer from wire to wire, with sparks crackling now and then, sparser or busier.
+    /// </summary>
     public static float[] ElectricHum(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(SoundBuffer.LoopSeconds(2.5f * v.Length) + LoopOverlap);
         var steady = Shape.Held(0.001f, 0.001f);
-        Layer.Tone(b, 0f, b.Seconds, 100f, 100f, Wave.Saw, steady, 0.3f);
-        Layer.Tone(b, 0f, b.Seconds, 200f, 200f, Wave.Square, steady, 0.08f);
-        Layer.Crackle(b, ref r, 0f, b.Seconds, 12f, 3500f * v.Pitch, 1f, steady, 1.5f, 0.002f);
+        Layer.Tone(b, 0f, b.Seconds, 100f, 100f, Wave.Saw, steady, r.Range(0.15f, 0.35f));
+        Layer.Tone(b, 0f, b.Seconds, 200f, 200f, Wave.Square, steady, r.Range(0.04f, 0.15f));
+        Layer.Tone(b, 0f, b.Seconds, 700f, 700f, Wave.Sine, steady, r.Range(0f, 0.06f));
+        Layer.Crackle(b, ref r, 0f, b.Seconds, r.Range(5f, 30f), r.Range(2000f, 5000f) * v.Pitch, 1f, steady, 1.5f, 0.002f);
         return b.FinishLoop(LoopOverlap, 0.6f);
     }
 
-    /// <summary>An electric shock: a crackling buzz that snaps off.</summary>
+    /// <summary>An electric shock: a crackling buzz that snaps off, in one jolt or a few.</summary>
     public static float[] Zap(Variation v)
     {
         var r = v.Random();
-        var b = new SoundBuffer(0.7f * v.Length);
-        float len = 0.55f * v.Length;
-        Layer.Crackle(b, ref r, 0f, len, 1200f, 3500f * v.Pitch, 0.8f, Shape.Hit(0.002f, len), 1.5f, 0.0015f);
-        Layer.Tone(b, 0f, len, 120f * v.Pitch, 90f * v.Pitch, Wave.Saw, Shape.Hit(0.002f, len), 0.5f, vibratoRate: 50f, vibratoDepth: 0.2f);
+        int jolts = r.Range(1, 4);
+        float len = r.Range(0.2f, 0.5f) * v.Length, gap = len + r.Range(0.04f, 0.15f), buzz = r.Range(90f, 160f) * v.Pitch;
+        var b = new SoundBuffer(jolts * gap + 0.1f);
+        for (int i = 0; i < jolts; i++)
+        {
+            float at = i * gap;
+            Layer.Crackle(b, ref r, at, len, 1200f, r.Range(2500f, 4500f) * v.Pitch, 0.8f, Shape.Held(0.002f, len * 0.3f), 1.5f, 0.0015f);
+            Layer.Tone(b, at, len, buzz, buzz * 0.8f, Wave.Saw, Shape.Held(0.002f, len * 0.3f), 0.5f, vibratoRate: 50f, vibratoDepth: 0.2f);
+        }
         b.Saturate(2f);
         return b.Finish();
     }
@@ -225,15 +260,20 @@ internal static class MachineSounds
         return b.Finish(0.85f);
     }
 
-    /// <summary>Train brakes: steel squealing on steel, then the air let out.</summary>
+    /// <summary>Train brakes: steel squealing on steel, in one long screech or in grabs, then the air let out.</summary>
     public static float[] Brake(Variation v)
     {
         var r = v.Random();
         var b = new SoundBuffer(2f * v.Length);
-        float len = 1.5f * v.Length, f = 3100f * v.Pitch;
-        Layer.Sweep(b, 0f, len, t => f * (1f + 0.015f * MathF.Sin(TwoPi * 7f * t) + 0.03f * t), Wave.Sine, Shape.Held(0.05f, 0.3f), 0.35f);
-        Layer.Sweep(b, 0f, len, t => f * 1.13f * (1f + 0.02f * MathF.Sin(TwoPi * 5f * t)), Wave.Triangle, Shape.Held(0.1f, 0.3f), 0.15f);
-        Layer.Noise(b, ref r, 0f, len, FilterMode.Band, 3000f, 3200f, 4f, Shape.Held(0.05f, 0.3f), 0.5f);
+        float len = r.Range(0.9f, 1.6f) * v.Length, f = r.Range(2300f, 4000f) * v.Pitch;
+        int grabs = r.Range(1, 4);
+        for (int i = 0; i < grabs; i++)
+        {
+            float at = i * len / grabs, part = len / grabs * 0.9f;
+            Layer.Sweep(b, at, part, t => f * (1f + 0.015f * MathF.Sin(TwoPi * 7f * t) + 0.03f * t), Wave.Sine, Shape.Held(0.05f, 0.3f * part), 0.35f);
+            Layer.Sweep(b, at, part, t => f * 1.13f * (1f + 0.02f * MathF.Sin(TwoPi * 5f * t)), Wave.Triangle, Shape.Held(0.1f * part, 0.3f * part), 0.15f);
+            Layer.Noise(b, ref r, at, part, FilterMode.Band, f, f * 1.05f, 4f, Shape.Held(0.05f, 0.3f * part), 0.5f);
+        }
         Layer.Noise(b, ref r, len, b.Seconds - len, FilterMode.High, 3000f, 3000f, 0.7f, Shape.Hit(0.01f, 0.45f), 0.4f);
         return b.Finish(0.8f);
     }
@@ -278,27 +318,30 @@ internal static class MachineSounds
         return b.Finish(0.8f);
     }
 
-    /// <summary>A switch flicked: the two clicks of its lever.</summary>
+    /// <summary>A switch flicked: the two clicks of its lever, as far apart and as high as that switch's own spring makes them.</summary>
     public static float[] Switch(Variation v)
     {
-        var b = new SoundBuffer(0.2f);
-        AddClick(b, v, 0.005f, 1f);
-        AddClick(b, v, 0.035f, 0.6f);
+        var r = v.Random();
+        float gap = r.Range(0.025f, 0.045f), tone = r.Range(1700f, 2300f);
+        var b = new SoundBuffer(0.12f + gap);
+        AddClick(b, v, 0.005f, 1f, tone);
+        AddClick(b, v, 0.005f + gap, r.Range(0.6f, 0.9f), tone * r.Range(0.8f, 1.25f));
         return b.Finish(0.8f);
     }
 
-    static void AddClick(SoundBuffer b, Variation v, float at, float gain)
+    static void AddClick(SoundBuffer b, Variation v, float at, float gain, float tone = 1900f)
     {
         var r = v.Random();
-        Layer.Noise(b, ref r, at, 0.012f, FilterMode.Band, 2800f * v.Pitch, 2800f * v.Pitch, 1.2f, Shape.Hit(0.0003f, 0.01f), gain);
-        Layer.Modal(b, at, 1900f * v.Pitch, [1f, 2.6f], [0.03f, 0.015f], [1f, 0.5f], 0.3f * gain);
+        Layer.Noise(b, ref r, at, 0.012f, FilterMode.Band, tone * 1.47f * v.Pitch, tone * 1.47f * v.Pitch, 1.2f, Shape.Hit(0.0003f, 0.01f), gain);
+        Layer.Modal(b, at, tone * v.Pitch, [1f, 2.6f], [0.03f, 0.015f], [1f, 0.5f], 0.3f * gain);
     }
 
-    /// <summary>Power switched off: a click and everything winding down to silence.</summary>
+    /// <summary>Power switched off: a click, the thin whine of the electronics dying and everything winding down to silence.</summary>
     public static float[] PowerDown(Variation v)
     {
         var b = new SoundBuffer(1f);
         AddClick(b, v, 0.005f, 1f);
+        Layer.Tone(b, 0.02f, 0.6f, 4200f * v.Pitch, 1500f * v.Pitch, Wave.Sine, Shape.Hit(0.005f, 0.6f), 0.12f);
         Layer.Tone(b, 0.02f, 0.8f, 700f * v.Pitch, 50f, Wave.Triangle, Shape.Hit(0.005f, 0.9f), 0.5f);
         Layer.Tone(b, 0.02f, 0.8f, 100f, 40f, Wave.Saw, Shape.Hit(0.005f, 0.8f), 0.2f);
         return b.Finish(0.8f);
