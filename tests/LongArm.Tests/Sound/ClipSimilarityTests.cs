@@ -57,9 +57,6 @@ public class ClipSimilarityTests
         Assert.True(copies.Count == 0, $"{family}: {copies.Count} near-copies\n" + string.Join("\n", copies));
     }
 
-    // Two levels set in the same eerie place, and the haunted house that is that place with a moan in it.
-    static readonly string[] SamePlace = { "lv24_ambience", "lv32_ambience", "lv85_ambience" };
-
     /// <summary>What a clip is called apart from its level: the word its recipe is chosen by.</summary>
     static string NameOf(string clip) => Regex.Replace(clip, "^lv[0-9]+_", "");
 
@@ -86,7 +83,7 @@ public class ClipSimilarityTests
     [Fact]
     public void Clips_of_one_name_differ_by_more_than_a_small_pitch_shift()
     {
-        var variants = Pairs.Value.Where(p => NameOf(p.A) == NameOf(p.B) && !(SamePlace.Contains(p.A) && SamePlace.Contains(p.B))).ToList();
+        var variants = Pairs.Value.Where(p => NameOf(p.A) == NameOf(p.B)).ToList();
         Assert.True(variants.Count >= 50, $"only {variants.Count} pairs of clips share a name");
         var copies = variants.Where(p => p.Likeness >= NearCopy).Select(p => $"{p.A} ~ {p.B} {p.Likeness:0.000}").ToList();
         Assert.True(copies.Count == 0, $"{copies.Count} variants differ by no more than a small pitch shift\n" + string.Join("\n", copies));

@@ -6,10 +6,9 @@ namespace LongArm.Tests.Sound;
 /// <summary>Every clip sits at its group's loudness, as K-weighted short-term loudness judges it, under the true-peak ceiling.</summary>
 public class LoudnessTests
 {
-    // How far a clip may sit from its group's target; a bare transient (a click, a slap) whose peak the ceiling
-    // holds may sit further under it, as loud as its peak lets it.
+    // How far a clip may sit from its group's target, a click or a slap as much as a bed: each has body enough
+    // under its peak to reach the target beneath the ceiling.
     const float Tolerance = 2f;
-    const float TransientTolerance = 5f;
 
     static IEnumerable<(string Name, float[] Samples)> Group(SoundGroup group)
     {
@@ -37,8 +36,7 @@ public class LoudnessTests
             float loudness = Loudness.ShortTerm(samples, SoundBuffer.Rate, window, loop);
             float peak = Loudness.TruePeak(samples);
             levels.Add(loudness);
-            bool held = peak > Loudness.Ceiling * 0.95f;
-            if (loudness > target + Tolerance || loudness < target - (held ? TransientTolerance : Tolerance)) problems.Add($"{name}: {loudness:0.0} LUFS");
+            if (MathF.Abs(loudness - target) > Tolerance) problems.Add($"{name}: {loudness:0.0} LUFS");
             if (peak > Loudness.Ceiling * 1.001f) problems.Add($"{name}: true peak {20 * MathF.Log10(peak):0.00} dBTP");
         }
         Assert.True(problems.Count == 0, $"target {target} LUFS, spread {levels.Min():0.0} to {levels.Max():0.0}: " + string.Join("; ", problems));

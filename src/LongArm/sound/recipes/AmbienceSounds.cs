@@ -22,17 +22,58 @@ internal static class AmbienceSounds
         return b.Finish(0.6f);
     }
 
-    /// <summary>Somewhere unsafe at night: a low drone that will not settle, wind and a distant creak.</summary>
+    // The second note of an eerie drone over its root: a fifth, a tritone, a minor third or a semitone that beats.
+    static readonly float[] EerieIntervals = { 1.5f, 1.414f, 1.19f, 1.06f };
+
+    /// <summary>
+    /// Somewhere unsafe at night: a low drone that will not settle, the wind, and one thing in the dark (a
+    /// door creaking, water dripping, a far bell tolling or an owl). The drone's notes, the wind's pitch and
+    /// gusts and what is out there are the name's own, so two such places are not one place.
+    /// </summary>
     public static float[] Eerie(Variation v)
     {
         var r = v.Random();
+        var n = v.Noise();
         var b = new SoundBuffer(3.6f * v.Length);
-        float f = 55f * v.Pitch;
-        Layer.Tone(b, 0f, b.Seconds, f, f * 1.03f, Wave.Triangle, Shape.Swell, 0.5f, vibratoRate: 0.3f, vibratoDepth: 0.02f);
-        Layer.Tone(b, 0f, b.Seconds, f * 1.5f * 1.06f, f * 1.5f, Wave.Sine, Shape.Swell, 0.3f);
-        Layer.Noise(b, ref r, 0f, b.Seconds, FilterMode.Band, 400f, 800f, 3f, Shape.Swell, 0.4f);
-        for (float t = 1.6f, gap = 0.03f; t < 2.1f; t += gap, gap = MathF.Max(0.01f, gap * 0.92f))
-            Layer.Noise(b, ref r, t, 0.01f, FilterMode.Band, 650f, 650f, 5f, Shape.Hit(0.0005f, 0.01f), 0.15f);
+        float len = b.Seconds;
+        float f = r.Range(45f, 85f) * v.Pitch, interval = EerieIntervals[r.Range(0, EerieIntervals.Length)];
+        var wave = r.Float() < 0.5f ? Wave.Triangle : Wave.Sine;
+        Layer.Tone(b, 0f, len, f, f * r.Range(0.97f, 1.04f), wave, Shape.Swell, r.Range(0.3f, 0.5f), vibratoRate: r.Range(0.15f, 0.5f), vibratoDepth: r.Range(0.01f, 0.03f));
+        Layer.Tone(b, 0f, len, f * interval * r.Range(1.02f, 1.07f), f * interval, Wave.Sine, Shape.Swell, r.Range(0.15f, 0.3f));
+
+        float wind = r.Range(300f, 1400f), q = r.Range(1.5f, 5f);
+        Layer.Noise(b, ref n, 0f, len, FilterMode.Band, wind, wind * r.Range(0.7f, 1.4f), q, Shape.Swell, 0.25f);
+        // Gusts blow through it, gently enough that the bed stays one steady level to loop.
+        for (int gusts = r.Range(1, 4), i = 0; i < gusts; i++)
+        {
+            float gust = r.Range(0.8f, 1.6f), at = r.Range(0f, len - gust);
+            Layer.Noise(b, ref n, at, gust, FilterMode.Band, wind * 0.8f, wind * r.Range(1.3f, 2f), q, Shape.Swell, r.Range(0.08f, 0.15f));
+        }
+
+        // What is out there sounds in the middle of the stretch, where the bed keeps it when it is looped.
+        float when = r.Range(0.35f, 0.5f) * len;
+        switch (r.Range(0, 4))
+        {
+            case 0:
+                float creak = r.Range(450f, 900f), end = when + r.Range(0.35f, 0.7f);
+                for (float t = when, gap = r.Range(0.02f, 0.04f); t < end; t += gap, gap = MathF.Max(0.008f, gap * r.Range(0.88f, 0.96f)))
+                    Layer.Noise(b, ref n, t, 0.01f, FilterMode.Band, creak, creak, 5f, Shape.Hit(0.0005f, 0.01f), 0.15f);
+                break;
+            case 1:
+                float drip = r.Range(1200f, 2600f);
+                for (int drips = r.Range(3, 7), i = 0; i < drips; i++)
+                    Layer.Modal(b, when + r.Range(0f, 0.9f), drip * r.Range(0.9f, 1.25f), [1f, 2.1f], [0.12f, 0.06f], [1f, 0.3f], 0.08f);
+                break;
+            case 2:
+                float bell = r.Range(160f, 320f) * v.Pitch;
+                Layer.Modal(b, when, bell, [1f, 2f, 2.4f, 3f, 4.2f], [2.5f, 1.8f, 1.4f, 1f, 0.7f], [1f, 0.6f, 0.5f, 0.35f, 0.2f], 0.12f);
+                break;
+            default:
+                float hoot = r.Range(320f, 460f);
+                for (int hoots = r.Range(2, 4), i = 0; i < hoots; i++)
+                    Layer.Tone(b, when + i * r.Range(0.3f, 0.45f), 0.22f, hoot * 1.04f, hoot * 0.94f, Wave.Sine, Shape.Held(0.04f, 0.1f), 0.12f);
+                break;
+        }
         return b.Finish(0.6f);
     }
 

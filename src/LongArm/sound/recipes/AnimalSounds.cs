@@ -378,7 +378,7 @@ internal static class AnimalSounds
         return b.Finish(0.75f);
     }
 
-    /// <summary>A claw snapping shut, twice.</summary>
+    /// <summary>A claw snapping shut, twice, its shell ringing after each snap.</summary>
     public static float[] ClawSnap(Variation v)
     {
         var n = v.Noise();
@@ -386,8 +386,10 @@ internal static class AnimalSounds
         for (int i = 0; i < 2; i++)
         {
             float at = 0.01f + i * 0.16f;
-            Layer.Noise(b, ref n, at, 0.02f, FilterMode.Band, 3200f * v.Pitch, 2800f, 2f, Shape.Hit(0.0003f, 0.015f), 1f);
+            Layer.Noise(b, ref n, at, 0.02f, FilterMode.Band, 3200f * v.Pitch, 2800f, 2f, Shape.Hit(0.0003f, 0.015f), 0.8f);
             Layer.Modal(b, at, 1700f * v.Pitch, [1f, 2.7f], [0.07f, 0.04f], [1f, 0.4f], 0.4f);
+            // The hollow shell of the claw rings on after the snap.
+            Layer.Modal(b, at, 820f * v.Pitch, [1f, 2.2f, 3.6f], [0.3f, 0.2f, 0.12f], [1f, 0.5f, 0.3f], 0.45f);
         }
         return b.Finish();
     }

@@ -23,7 +23,9 @@ internal static class HandSounds
         Layer.Crackle(b, ref r, 0f, 0.4f, 220f, 2000f, 0.7f, Shape.Swell, 1.2f, 0.008f);
         float at = 0.45f, len = 0.45f * v.Length;
         for (float t = 0f, gap = 0.012f; t < len; t += gap)
-            Layer.Noise(b, ref r, at + t, 0.006f, FilterMode.Band, (1800f + 2500f * t / len) * v.Pitch, 2500f, 2f, Shape.Hit(0.0003f, 0.005f), 4f);
+            Layer.Noise(b, ref r, at + t, 0.006f, FilterMode.Band, (1800f + 2500f * t / len) * v.Pitch, 2500f, 2f, Shape.Hit(0.0003f, 0.005f), 3f);
+        // The slider's rasp runs on under the teeth, so the zip is one rising sweep and not a row of ticks.
+        Layer.Noise(b, ref r, at, len, FilterMode.Band, 2000f * v.Pitch, 4500f * v.Pitch, 3f, Shape.Held(0.01f, 0.04f), 1f);
         return b.Finish(0.8f);
     }
 

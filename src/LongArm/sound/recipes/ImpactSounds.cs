@@ -16,8 +16,9 @@ internal static class ImpactSounds
     static readonly float[] Shard = { 0.1f };
 
     /// <summary>
-    /// An open hand on skin: a bright crack over a short thump. How flat the palm lands (the crack's
-    /// pitch), how heavy the hand, and whether a backhand follows are the name's own.
+    /// An open hand on skin: a bright crack over the smack of the flesh and a short thump. How flat the palm
+    /// lands (the crack's pitch), how heavy the hand, how the flesh answers and whether a backhand follows
+    /// are the name's own.
     /// </summary>
     public static float[] Slap(Variation v)
     {
@@ -25,17 +26,22 @@ internal static class ImpactSounds
         float crack = r.Range(1700f, 3600f) * v.Pitch, body = r.Range(130f, 240f) * v.Pitch, sting = r.Range(0.06f, 0.2f);
         bool backhand = r.Float() < 0.6f;
         float second = r.Range(0.1f, 0.22f);
+        var flesh = (Pitch: r.Range(0.35f, 0.75f), Decay: r.Range(0.12f, 0.25f));
         var b = new SoundBuffer(backhand ? 0.3f + second : 0.35f);
-        AddSlap(b, ref r, 0.005f, crack, body, sting, 1f);
-        if (backhand) AddSlap(b, ref r, 0.005f + second, crack * r.Range(1.25f, 1.6f), body * 1.3f, sting * 0.6f, 0.7f);
+        AddSlap(b, ref r, 0.005f, crack, body, sting, flesh, 1f);
+        if (backhand) AddSlap(b, ref r, 0.005f + second, crack * r.Range(1.25f, 1.6f), body * 1.3f, sting * 0.6f, flesh, 0.7f);
+        // The skin gives under the palm: the crack's sharpest spikes are rounded into the smack.
+        b.Saturate(1.25f);
         return b.Finish();
     }
 
-    static void AddSlap(SoundBuffer b, ref SynthRandom r, float at, float crack, float body, float sting, float gain)
+    static void AddSlap(SoundBuffer b, ref SynthRandom r, float at, float crack, float body, float sting, (float Pitch, float Decay) flesh, float gain)
     {
-        Layer.Noise(b, ref r, at, sting, FilterMode.Band, crack, crack * 0.6f, 0.9f, Shape.Hit(0.0005f, sting * 0.7f), 1.3f * gain);
-        Layer.Noise(b, ref r, at, 0.04f, FilterMode.High, 5000f, 5000f, 0.7f, Shape.Hit(0.0005f, 0.03f), 0.5f * gain);
-        Layer.Thud(b, at, body, body * 0.5f, 0.09f, 0.6f * gain);
+        Layer.Noise(b, ref r, at, sting, FilterMode.Band, crack, crack * 0.6f, 0.9f, Shape.Hit(0.0005f, sting * 0.7f), 1f * gain);
+        Layer.Noise(b, ref r, at, 0.04f, FilterMode.High, 5000f, 5000f, 0.7f, Shape.Hit(0.0005f, 0.03f), 0.35f * gain);
+        Layer.Thud(b, at + 0.003f, body, body * 0.5f, 0.2f, 0.6f * gain);
+        // The smack of the flesh under the crack: a lower, wider burst that gives the blow its weight.
+        Layer.Noise(b, ref r, at, flesh.Decay, FilterMode.Band, crack * flesh.Pitch, crack * flesh.Pitch * 0.65f, 1.4f, Shape.Hit(0.002f, flesh.Decay), 0.85f * gain);
     }
 
     /// <summary>A punch: the swing, then a deep body blow.</summary>
@@ -71,7 +77,7 @@ internal static class ImpactSounds
             else Layer.Whoosh(b, ref r, t, 0.15f, 500f, r.Range(1500f, 3000f), 0.5f);
             t += r.Range(0.08f, 0.2f);
         }
-        b.Saturate(1.5f);
+        b.Saturate(1.25f);
         return b.Finish();
     }
 
@@ -191,7 +197,7 @@ internal static class ImpactSounds
         Layer.Noise(b, ref r, 0.01f, 0.9f, FilterMode.Low, 1500f, 200f, 0.7f, Shape.Hit(0.003f, 0.8f), 0.9f);
         Layer.Crackle(b, ref r, 0.05f, b.Seconds - 0.05f, 90f, 1300f, 1.2f, Shape.Hit(0.01f, b.Seconds * 0.9f), 2.5f, 0.006f);
         for (int i = 0; i < 6; i++) Layer.Thud(b, r.Range(0.2f, 1.2f), r.Range(120f, 200f), 60f, 0.1f, r.Range(0.2f, 0.4f));
-        b.Saturate(1.5f);
+        b.Saturate(1.25f);
         return b.Finish();
     }
 
@@ -230,8 +236,10 @@ internal static class ImpactSounds
         float snap = r.Range(900f, 3200f) * v.Pitch;
         int after = r.Range(0, 3);
         var b = new SoundBuffer(after == 2 ? 0.5f : 0.3f);
-        Layer.Noise(b, ref r, 0.003f, 0.06f, FilterMode.High, snap, snap, 0.7f, Shape.Hit(0.0003f, 0.05f), 1.2f);
+        Layer.Noise(b, ref r, 0.003f, 0.06f, FilterMode.High, snap, snap, 0.7f, Shape.Hit(0.0003f, 0.05f), 1f);
         Layer.Noise(b, ref r, 0.003f, 0.12f, FilterMode.Band, snap * 0.55f, snap * 0.3f, 1f, Shape.Hit(0.0005f, 0.1f), 0.5f);
+        // The air let out at once: a dull burst under the snap, the body of the bang.
+        Layer.Noise(b, ref r, 0.004f, 0.3f, FilterMode.Band, snap * 0.35f, snap * 0.06f, 1.2f, Shape.Hit(0.002f, 0.28f), 0.7f);
         if (after == 1) Layer.Tone(b, 0.01f, 0.15f, r.Range(90f, 160f), 60f, Wave.Triangle, Shape.Hit(0.002f, 0.14f), 0.4f, vibratoRate: 40f, vibratoDepth: 0.2f);
         else if (after == 2) Layer.Noise(b, ref r, 0.04f, 0.42f, FilterMode.High, 5000f, 2500f, 0.8f, Shape.Hit(0.01f, 0.4f), 0.25f);
         return b.Finish(0.9f);
@@ -287,6 +295,8 @@ internal static class ImpactSounds
         var r = v.Random();
         var b = new SoundBuffer(0.3f);
         AddStep(b, ref r, 0.005f, pitch * v.Pitch, 1f);
+        // The floor answers the heel: a short knock of the boards, so the step has body under its thump.
+        Layer.Modal(b, 0.005f, 330f * pitch * v.Pitch, [1f, 2.4f, 4.1f], [0.3f, 0.2f, 0.12f], [1f, 0.5f, 0.3f], 0.45f);
         float after = r.Range(0.03f, 0.09f);
         switch (r.Range(0, 3))
         {

@@ -313,19 +313,29 @@ internal static class MachineSounds
             float at = 0.02f + i * 0.5f;
             float f = (i % 2 == 0 ? 2900f : 2100f) * v.Pitch;
             Layer.Modal(b, at, f, [1f, 1.9f], [0.04f, 0.02f], [1f, 0.5f], 0.6f);
-            Layer.Noise(b, ref r, at, 0.01f, FilterMode.High, 4000f, 4000f, 0.7f, Shape.Hit(0.0003f, 0.008f), 0.4f);
+            Layer.Noise(b, ref r, at, 0.01f, FilterMode.High, 4000f, 4000f, 0.7f, Shape.Hit(0.0003f, 0.008f), 0.3f);
+            // The wooden case answers each tick with a short hollow knock: the tick's body.
+            Layer.Modal(b, at, f * 0.31f, [1f, 2.3f, 3.9f], [0.35f, 0.24f, 0.14f], [1f, 0.5f, 0.3f], 0.45f);
         }
         return b.Finish(0.8f);
     }
 
-    /// <summary>A switch flicked: the two clicks of its lever, as far apart and as high as that switch's own spring makes them.</summary>
+    /// <summary>
+    /// A switch flicked: the two clicks of its lever, as far apart and as high as that switch's own spring
+    /// makes them, and the knock of the rocker in its plastic case ringing on after each. A push button
+    /// clicks in and then, a moment later, out.
+    /// </summary>
     public static float[] Switch(Variation v)
     {
         var r = v.Random();
-        float gap = r.Range(0.025f, 0.045f), tone = r.Range(1700f, 2300f);
-        var b = new SoundBuffer(0.12f + gap);
+        bool push = r.Float() < 0.5f;
+        float gap = push ? r.Range(0.09f, 0.16f) : r.Range(0.025f, 0.045f), tone = r.Range(1700f, 2300f), box = r.Range(0.3f, 0.6f), ring = r.Range(0.6f, 1.5f);
+        var b = new SoundBuffer(0.2f + gap);
         AddClick(b, v, 0.005f, 1f, tone);
         AddClick(b, v, 0.005f + gap, r.Range(0.6f, 0.9f), tone * r.Range(0.8f, 1.25f));
+        // The case: a hollow plastic knock, lower than the contacts, that gives the click its body.
+        Layer.Modal(b, 0.005f, tone * box * v.Pitch, [1f, 1.7f, 2.9f], [0.3f * ring, 0.2f * ring, 0.12f * ring], [1f, 0.5f, 0.3f], 0.32f);
+        Layer.Modal(b, 0.005f + gap, tone * box * 1.12f * v.Pitch, [1f, 1.7f, 2.9f], [0.25f * ring, 0.16f * ring, 0.1f * ring], [1f, 0.5f, 0.3f], 0.22f);
         return b.Finish(0.8f);
     }
 
