@@ -92,8 +92,9 @@ internal sealed class SoundBuffer
     // A bed is judged by the level of each 50 ms; a stretch 30 dB under its loudest is a pause between events.
     const float BedFrameSeconds = 0.05f;
     const float PauseDb = 30f;
-    // A steady bed's loop runs from where it first comes within this much of its usual level to where it last is.
-    const float SteadyDb = 1.5f;
+    // A steady bed's loop runs from where it first comes within this much of its usual level to where it last is,
+    // so both ends of the cross-fade sit at that level and the seam neither dips nor swells.
+    const float SteadyDb = 0.5f;
     const float BedOverlap = 0.4f;
 
     /// <summary>
