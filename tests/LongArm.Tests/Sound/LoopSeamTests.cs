@@ -41,7 +41,9 @@ public class LoopSeamTests
         var bed = SoundBank.AmbienceOf(clip);
         Assert.Equal(name, bed.Name);
         Assert.True(SoundBank.IsLoop(clip) || !ReferenceEquals(bed, clip), "a one-shot plays as a loop of itself");
-        AssertSeamless(bed.Samples.ToArray(), steady: true);
+        // A bed of a place holds its level across the seam; a one-shot looped (a singer, passing cars) keeps
+        // its own ups and downs, so it is held only to a seam without a step.
+        AssertSeamless(bed.Samples.ToArray(), steady: SoundBank.IsLoop(clip));
     }
 
     [Theory]
