@@ -1,3 +1,4 @@
+using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Platform.Content;
 
@@ -140,5 +141,37 @@ public sealed class SceneLoadTests : IDisposable
         Assert.False(engine.LoadScene("Missing"));
         Assert.False(old.IsDestroyed);
         Assert.Equal("One", engine.SceneName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePlaySceneOpensOnlyTheLevelThatIsPlayed(bool async)
+    {
+        var game = GameBoot.CreateEngine(new EngineOptions { ContentRoot = PlayScene.ContentRoot }, out _);
+        try
+        {
+            if (async) RunUntilDone(game, game.LoadSceneAsync("Game"));
+            else Assert.True(game.LoadScene("Game"));
+            Assert.Equal("Game", game.SceneName);
+            Assert.True(game.Content.IsLoaded("pictures/win_001"));
+            Assert.False(game.Content.IsLoaded("levels/level_001"));
+
+            GameController.instance!.LoadLevelNew(1);
+
+            Assert.True(game.Content.IsLoaded("levels/level_001"));
+            Assert.False(game.Content.IsLoaded("levels/level_002"));
+        }
+        finally
+        {
+            game.Shutdown();
+        }
+    }
+
+    static void RunUntilDone(Engine engine, SceneLoad load)
+    {
+        for (int i = 0; i < 500 && !load.IsDone; i++) engine.Frame(0.02f);
+        Assert.True(load.IsDone);
+        Assert.False(load.Failed, load.Error);
     }
 }

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace LongArm.Platform.Content;
 
@@ -7,6 +9,7 @@ public static class ComponentRegistry
 {
     static readonly Dictionary<string, Type> Types = Build();
     static readonly Dictionary<Type, Dictionary<string, MemberInfo>> Members = new();
+    static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> Setters = new();
 
     static Dictionary<string, Type> Build()
     {
@@ -42,10 +45,24 @@ public static class ComponentRegistry
 
     public static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
 
-    public static void SetMember(MemberInfo m, object target, object? value)
+    /// <summary>Sets a member through a setter compiled the first time the member is set; a copy sets thousands of fields.</summary>
+    public static void SetMember(MemberInfo m, object target, object? value) =>
+        Setters.GetOrAdd(m, CompileSetter)(target, value);
+
+    // (target, value) => ((T)target).member = (M)value, emitted directly: cheaper to make than an expression tree.
+    static Action<object, object?> CompileSetter(MemberInfo m)
     {
-        if (m is FieldInfo f) f.SetValue(target, value);
-        else ((PropertyInfo)m).SetValue(target, value);
+        var method = new DynamicMethod("set_" + m.Name, null, [typeof(object), typeof(object)], typeof(ComponentRegistry).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var type = MemberType(m);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, m.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+        if (m is FieldInfo f) il.Emit(OpCodes.Stfld, f);
+        else il.Emit(OpCodes.Callvirt, ((PropertyInfo)m).SetMethod!);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
     }
 
     public static object? GetMember(MemberInfo m, object target) =>

@@ -74,7 +74,10 @@ public sealed class SceneLoad
         IsDone = true;
     }
 
-    /// <summary>Every string in the file that looks like a content name of another folder (templates/, levels/, pictures/).</summary>
+    /// <summary>
+    /// Every string in the file that looks like a content name of templates/ or pictures/. Levels are
+    /// left out: the play scene names them through <see cref="TemplateReference"/>, opened when played.
+    /// </summary>
     static void CollectNames(string json, List<string> names)
     {
         // A broken file is left to the scene's own check, which reports it.
@@ -94,7 +97,7 @@ public sealed class SceneLoad
                 break;
             case JsonValueKind.String:
                 var s = e.GetString()!;
-                if (s.StartsWith("templates/", StringComparison.Ordinal) || s.StartsWith("levels/", StringComparison.Ordinal) || s.StartsWith("pictures/", StringComparison.Ordinal))
+                if (s.StartsWith("templates/", StringComparison.Ordinal) || s.StartsWith("pictures/", StringComparison.Ordinal))
                     names.Add(s);
                 break;
         }
