@@ -71,6 +71,13 @@ public sealed class Engine
     /// <summary>Asks the program to end once the current frame is finished. Without a window nothing ends.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Counts changes to what the live tree holds: objects joining, leaving, moving or switched on or
+    /// off, components added, switched or destroyed. A frame system may keep what it found in the tree
+    /// while this stays the same.
+    /// </summary>
+    internal long TreeVersion { get; private set; }
+
     /// <summary>Adds a system that runs each frame after input is sampled (buttons, for example).</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
@@ -126,6 +133,7 @@ public sealed class Engine
     /// <summary>Registers a detached subtree that has just joined the scene and runs its creation callbacks.</summary>
     internal void Adopt(SceneObject obj)
     {
+        TreeVersion++;
         obj.SetEngine(this);
         RegisterComponents(obj);
         Awaken(obj);
@@ -189,6 +197,7 @@ public sealed class Engine
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
+        TreeVersion++;
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
         if (now)
@@ -204,6 +213,7 @@ public sealed class Engine
 
     internal void OnReparented(SceneObject obj, bool wasActive)
     {
+        TreeVersion++;
         if (obj.Transform.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
         else
         {
@@ -215,12 +225,14 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
+        TreeVersion++;
         Register(c);
         if (c.SceneObject.ActiveInHierarchy) WakeComponent(c);
     }
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        TreeVersion++;
         if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled) WakeComponent(c);
         else if (c.EnabledCalled)
@@ -254,6 +266,7 @@ public sealed class Engine
     void FinishDestroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        TreeVersion++;
         bool wasActive = obj.ActiveInHierarchy;
         if (wasActive && obj.IsLive) { Routines.StopAllUnder(obj); Sleep(obj); }
         DestroyTree(obj);
@@ -279,6 +292,7 @@ public sealed class Engine
     void FinishDestroy(Component c)
     {
         if (c.Destroyed) return;
+        TreeVersion++;
         if (c.EnabledCalled) { c.EnabledCalled = false; Guard(c, c.OnDisable); }
         c.Destroyed = true;
         destroyedSinceClear = true;
