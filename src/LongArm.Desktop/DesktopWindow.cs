@@ -72,36 +72,50 @@ public static class DesktopWindow
     {
         var drawer = new SceneDrawer();
         var fullscreen = new FullscreenToggle();
+        var times = FrameTimes.FromEnvironment();
         long started = Stopwatch.GetTimestamp();
         int frameRate = 0;
         bool handCursor = false;
-        // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
-        while (!WindowShouldClose() && !engine.QuitRequested)
+        try
         {
-            if (engine.Clock.TargetFrameRate != frameRate)
+            // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
+            while (!WindowShouldClose() && !engine.QuitRequested)
             {
-                frameRate = engine.Clock.TargetFrameRate;
-                SetTargetFPS(frameRate);
+                times?.FrameStarted();
+                if (engine.Clock.TargetFrameRate != frameRate)
+                {
+                    frameRate = engine.Clock.TargetFrameRate;
+                    SetTargetFPS(frameRate);
+                }
+                // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
+                engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
+
+                beforeFrame?.Invoke(engine);
+                times?.WorkStarted();
+                engine.Step(GetFrameTime());
+                var items = drawer.Collect(engine);
+                times?.WorkEnded();
+
+                // The window's keys come from the engine's input, which keeps taps shorter than a frame.
+                BeginDrawing();
+                backend.Draw(engine, items);
+                UpdateCursor(options.Buttons, ref handCursor);
+                if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
+                bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
+                bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
+                EndDrawing();
+                times?.WorkStarted();
+                engine.EndFrame();
+                times?.WorkEnded();
+                if (timeUp) return saved ? 0 : 1;
+                if (engine.Input.KeyPressed(Keys.F11)) fullscreen.Toggle();
             }
-            // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
-            engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
-
-            beforeFrame?.Invoke(engine);
-            engine.Step(GetFrameTime());
-
-            // The window's keys come from the engine's input, which keeps taps shorter than a frame.
-            BeginDrawing();
-            backend.Draw(engine, drawer.Collect(engine));
-            UpdateCursor(options.Buttons, ref handCursor);
-            if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
-            bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
-            bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
-            EndDrawing();
-            engine.EndFrame();
-            if (timeUp) return saved ? 0 : 1;
-            if (engine.Input.KeyPressed(Keys.F11)) fullscreen.Toggle();
+            return 0;
         }
-        return 0;
+        finally
+        {
+            times?.Write();
+        }
     }
 
     static void FitToMonitor()
