@@ -20,6 +20,8 @@ public sealed class CommandLine
     public string? LevelFile { get; private set; }
     public string? Screenshot { get; private set; }
     public string? ScreenshotFolder { get; private set; }
+    /// <summary>--anti-aliasing on or off; null leaves it to the player's preference.</summary>
+    public bool? AntiAliasing { get; private set; }
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
     public string? ExportSounds { get; private set; }
@@ -42,6 +44,8 @@ public sealed class CommandLine
           --quit-after SECONDS     quit after this many seconds
           --screenshot-dir DIR     where Print Screen saves pictures of the window (default: the
                                    player's data folder, in screenshots/)
+          --anti-aliasing on|off   4× multisampling for this run (default: the preference
+                                   "AntiAliasing", off unless set to 1)
           --mode M --level N       start straight into a level (classic, hard or insane)
           --script FILE|solution   replay a pointer script in the level (needs --level)
 
@@ -160,6 +164,11 @@ public sealed class CommandLine
                 case "--settings": if ((o.Settings = Value()) == null) { error = "--settings needs a file"; return null; } break;
                 case "--level-file": if ((o.LevelFile = Value()) == null) { error = "--level-file needs a file"; return null; } break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) { error = "--screenshot needs a file"; return null; } break;
+                case "--anti-aliasing":
+                    var aa = Value();
+                    if (aa is not ("on" or "off")) { error = "--anti-aliasing needs on or off"; return null; }
+                    o.AntiAliasing = aa == "on";
+                    break;
                 case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LongArm.Effects;
 using LongArm.Platform;
 using LongArm.Platform.Input;
 using LongArm.Platform.Rendering;
@@ -17,6 +18,16 @@ public static class DesktopWindow
     const float MonitorShare = 0.85f;
     const int MinHeight = 480;
     const int MaxHeight = 1280;
+
+    /// <summary>
+    /// The player's preference for 4× multisampling: 1 on, 0 off. Off unless set: under a software
+    /// renderer multisampling costs more than a frame's budget, and the shapes' edges stay clean without it.
+    /// </summary>
+    public const string AntiAliasingKey = "AntiAliasing";
+
+    /// <summary>Whether the window multisamples: the command line's choice, else the player's preference.</summary>
+    public static bool AntiAliasingWanted(PreferencesStore preferences, bool? commandLine) =>
+        commandLine ?? preferences.GetInt(AntiAliasingKey, 0) != 0;
 
     /// <summary>Whether a window can open here; raylib crashes outright on Linux without a display server.</summary>
     public static bool HasDisplay(out string reason)
@@ -39,10 +50,13 @@ public static class DesktopWindow
     /// </summary>
     public static int Run(Engine engine, WindowOptions options, Action<Engine>? beforeFrame = null)
     {
+        // The covers' masks are made while the game boots, not in the frame the play scene comes up in.
+        _ = MaskTextures.PrepareInBackground();
         // Raylib reports every step of opening a window (GL, textures, shaders) as INFO: keep warnings and errors.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint
-                       | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (AntiAliasingWanted(engine.Preferences, options.AntiAliasing)) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         // The monitor can only be asked once a window exists: open small, then grow to fit.
         InitWindow(MinHeight * 9 / 16, MinHeight, options.Title);
         FitToMonitor();
@@ -58,36 +72,50 @@ public static class DesktopWindow
     {
         var drawer = new SceneDrawer();
         var fullscreen = new FullscreenToggle();
+        var times = FrameTimes.FromEnvironment();
         long started = Stopwatch.GetTimestamp();
         int frameRate = 0;
         bool handCursor = false;
-        // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
-        while (!WindowShouldClose() && !engine.QuitRequested)
+        try
         {
-            if (engine.Clock.TargetFrameRate != frameRate)
+            // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
+            while (!WindowShouldClose() && !engine.QuitRequested)
             {
-                frameRate = engine.Clock.TargetFrameRate;
-                SetTargetFPS(frameRate);
+                times?.FrameStarted();
+                if (engine.Clock.TargetFrameRate != frameRate)
+                {
+                    frameRate = engine.Clock.TargetFrameRate;
+                    SetTargetFPS(frameRate);
+                }
+                // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
+                engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
+
+                beforeFrame?.Invoke(engine);
+                times?.WorkStarted();
+                engine.Step(GetFrameTime());
+                var items = drawer.Collect(engine);
+                times?.WorkEnded();
+
+                // The window's keys come from the engine's input, which keeps taps shorter than a frame.
+                BeginDrawing();
+                backend.Draw(engine, items);
+                UpdateCursor(options.Buttons, ref handCursor);
+                if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
+                bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
+                bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
+                EndDrawing();
+                times?.WorkStarted();
+                engine.EndFrame();
+                times?.WorkEnded();
+                if (timeUp) return saved ? 0 : 1;
+                if (engine.Input.KeyPressed(Keys.F11)) fullscreen.Toggle();
             }
-            // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
-            engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
-
-            beforeFrame?.Invoke(engine);
-            engine.Step(GetFrameTime());
-
-            // The window's keys come from the engine's input, which keeps taps shorter than a frame.
-            BeginDrawing();
-            backend.Draw(engine, drawer.Collect(engine));
-            UpdateCursor(options.Buttons, ref handCursor);
-            if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
-            bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
-            bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
-            EndDrawing();
-            engine.EndFrame();
-            if (timeUp) return saved ? 0 : 1;
-            if (engine.Input.KeyPressed(Keys.F11)) fullscreen.Toggle();
+            return 0;
         }
-        return 0;
+        finally
+        {
+            times?.Write();
+        }
     }
 
     static void FitToMonitor()

@@ -90,6 +90,7 @@ int code = DesktopWindow.Run(engine, new WindowOptions
     ScreenshotPath = options.Screenshot,
     ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(dataFolder, "screenshots"),
     QuitAfterSeconds = options.QuitAfter,
+    AntiAliasing = options.AntiAliasing,
     Buttons = buttons,
 }, BeforeFrame);
 engine.Shutdown();

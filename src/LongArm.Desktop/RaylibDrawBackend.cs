@@ -58,7 +58,12 @@ public sealed class RaylibDrawBackend : IDisposable
         ClearBackground(RlColor.Black);
         // Whole pixels, the same ones the scissor uses: a fractional bar would leave a black seam at the edge.
         var area = PixelRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
-        DrawRectangle(area.X, area.Y, area.Width, area.Height, ToRaylib(camera?.background ?? DefaultBackground, GameColor.White));
+        // The background is a clear inside the scissor, as it would look drawn over the black: a drawn
+        // rectangle would cost a software renderer a pass of shading and blending over the whole view.
+        var background = camera?.background ?? DefaultBackground;
+        BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        scissor = area;
+        ClearBackground(ToRaylib(new GameColor(background.R * background.A, background.G * background.A, background.B * background.A), GameColor.White));
 
         var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
         var worldToWindow = SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow;

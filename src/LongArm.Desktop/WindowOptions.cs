@@ -16,6 +16,9 @@ public sealed class WindowOptions
     /// <summary>Where the Print Screen key saves pictures of the window.</summary>
     public string ScreenshotFolder { get; init; } = ".";
 
+    /// <summary>4× multisampling on or off for this run; null leaves it to the player's preference.</summary>
+    public bool? AntiAliasing { get; init; }
+
     /// <summary>The game's buttons, so the pointer turns into a hand over one.</summary>
     public ButtonSystem? Buttons { get; init; }
 }

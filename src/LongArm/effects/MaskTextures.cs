@@ -25,26 +25,35 @@ public static class MaskTextures
         }
     }
 
+    /// <summary>
+    /// Makes every mask on a worker thread, so the first scene that shows a cover finds them made.
+    /// A <see cref="Get"/> that comes first waits for the one being made.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var shape in Enum.GetValues<MaskShape>()) Get(shape);
+    });
+
     static Texture Make(MaskShape shape)
     {
-        Func<Vector2, bool> inside = shape == MaskShape.Star ? InsideStar : InsideKeyhole;
-        var gauge = new float[Width * Height];
+        Func<Vector2, float> gauge = shape == MaskShape.Star ? StarGauge : KeyholeGauge;
+        var values = new float[Width * Height];
         float max = 0f;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 // Units of the screen's width, y up, from the middle.
                 var p = new Vector2((x + 0.5f) / Width - 0.5f, (0.5f - (y + 0.5f) / Height) * Height / Width);
-                float g = Gauge(p, inside);
-                gauge[y * Width + x] = g;
+                float g = gauge(p);
+                values[y * Width + x] = g;
                 max = MathF.Max(max, g);
             }
         // A little headroom keeps every pixel below 1, so a range of 1 leaves the screen wholly open.
         max *= 1.02f;
         var rgba = new byte[Width * Height * 4];
-        for (int i = 0; i < gauge.Length; i++)
+        for (int i = 0; i < values.Length; i++)
         {
-            byte v = (byte)Math.Clamp((int)MathF.Round(gauge[i] / max * 255f), 0, 255);
+            byte v = (byte)Math.Clamp((int)MathF.Round(values[i] / max * 255f), 0, 255);
             rgba[i * 4] = v;
             rgba[i * 4 + 1] = v;
             rgba[i * 4 + 2] = v;
@@ -53,28 +62,37 @@ public static class MaskTextures
         return new Texture(Width, Height, rgba);
     }
 
-    // The smallest scale s at which p lies in the shape scaled by s; the shapes are star-shaped about
-    // the origin, so "p / s inside" turns true once and stays true as s grows: a bisection finds it.
-    static float Gauge(Vector2 p, Func<Vector2, bool> inside)
+    // The gauge of p is the smallest scale s at which p lies in the shape scaled by s. Both shapes are
+    // star-shaped about the origin, so it has a closed form: no search per pixel.
+
+    // A round head over a flared slot; both contain the origin, so p is in the scaled keyhole as soon
+    // as it is in either scaled part, and the keyhole's gauge is the smaller of theirs.
+    static readonly Vector2 HeadCentre = new(0f, 0.22f);
+    const float HeadRadius = 0.3f;
+    const float SlotTop = 0.1f, SlotBottom = -0.6f, SlotHalfWidth = 0.1f;
+    // How fast the slot's half width grows per unit downwards: 0.12 more over its 0.7 of height.
+    const float SlotFlare = 0.12f / 0.7f;
+
+    static float KeyholeGauge(Vector2 p) => MathF.Min(HeadGauge(p), SlotGauge(p));
+
+    // |p − s·c|² = s²·r², solved for s: a·s² − 2(p·c)·s + |p|² = 0 with a = |c|² − r² < 0 (the head holds
+    // the origin); p is inside from the positive root on.
+    static float HeadGauge(Vector2 p)
     {
-        float length = p.Length();
-        if (length < 1e-6f) return 0f;
-        float lo = 0f, hi = length / 0.05f;
-        for (int i = 0; i < 24; i++)
-        {
-            float mid = (lo + hi) / 2;
-            if (inside(p / mid)) hi = mid; else lo = mid;
-        }
-        return hi;
+        float a = HeadCentre.LengthSquared() - HeadRadius * HeadRadius;
+        float pc = Vector2.Dot(p, HeadCentre);
+        float disc = pc * pc - a * p.LengthSquared();
+        return (pc - MathF.Sqrt(disc)) / a;
     }
 
-    // A round head over a flared slot; both contain the origin, so their union is star-shaped about it.
-    static bool InsideKeyhole(Vector2 p)
+    // The slot is convex: each of its edges asks for a least scale, and the slot's gauge is the largest.
+    // The flared sides: |x|/s ≤ w + f·(top − y/s), that is s ≥ (|x| + f·y) / (w + f·top).
+    static float SlotGauge(Vector2 p)
     {
-        if (Vector2.DistanceSquared(p, new Vector2(0f, 0.22f)) <= 0.3f * 0.3f) return true;
-        if (p.Y > 0.1f || p.Y < -0.6f) return false;
-        float share = (0.1f - p.Y) / 0.7f;
-        return MathF.Abs(p.X) <= 0.1f + 0.12f * share;
+        float s = 0f;
+        if (p.Y > 0f) s = MathF.Max(s, p.Y / SlotTop);
+        if (p.Y < 0f) s = MathF.Max(s, p.Y / SlotBottom);
+        return MathF.Max(s, (MathF.Abs(p.X) + SlotFlare * p.Y) / (SlotHalfWidth + SlotFlare * SlotTop));
     }
 
     static readonly Vector2[] StarPoints = MakeStar();
@@ -91,15 +109,27 @@ public static class MaskTextures
         return points;
     }
 
-    static bool InsideStar(Vector2 p)
+    // The ray from the middle through p leaves the star through one edge, at distance t along the
+    // unit direction d: p's gauge is |p| / t. Solving t·d = a + u·(b − a) by cross products gives
+    // t = (a × e) / (d × e) and u = (a × d) / (d × e) with e = b − a.
+    static float StarGauge(Vector2 p)
     {
-        bool inside = false;
+        float length = p.Length();
+        if (length < 1e-6f) return 0f;
+        var d = p / length;
+        float reach = float.MaxValue;
         for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
         {
-            var a = StarPoints[i];
-            var b = StarPoints[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            var a = StarPoints[j];
+            var e = StarPoints[i] - a;
+            float denominator = Cross(d, e);
+            if (MathF.Abs(denominator) < 1e-9f) continue;
+            float u = Cross(a, d) / denominator;
+            float t = Cross(a, e) / denominator;
+            if (u >= 0f && u <= 1f && t > 0f) reach = MathF.Min(reach, t);
         }
-        return inside;
+        return length / reach;
     }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -20,6 +20,9 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
+    internal bool QueuedToStart;
+    /// <summary>When the component joined the live scene, counted by the engine: the order of every walk.</summary>
+    internal long JoinOrder;
 
     /// <summary>True once the component (or its object) has been destroyed.</summary>
     public bool IsDestroyed => Destroyed;

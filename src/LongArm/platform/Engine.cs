@@ -19,9 +19,17 @@ public sealed class Engine
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
     public static bool HasCurrent => current != null;
 
+    // Components by what the frame asks of them, each in the order they joined the scene: only those
+    // that have a step of their own are stepped, and only those that are to start are looked at for it.
+    static readonly IComparer<Component> ByJoinOrder = Comparer<Component>.Create(static (a, b) => a.JoinOrder.CompareTo(b.JoinOrder));
     readonly List<SceneObject> roots = new();
-    readonly List<Component> live = new();
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> cameras = new();
+    readonly List<Component> toStart = new();
     readonly List<Component> pass = new();
+    long nextJoinOrder;
+    bool destroyedSinceClear;
     readonly List<SceneObject> pendingDestroy = new();
     readonly List<Component> pendingComponentDestroy = new();
     readonly HashSet<SceneObject> persistent = new();
@@ -62,6 +70,13 @@ public sealed class Engine
 
     /// <summary>Asks the program to end once the current frame is finished. Without a window nothing ends.</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Counts changes to what the live tree holds: objects joining, leaving, moving or switched on or
+    /// off, components added, switched or destroyed. A frame system may keep what it found in the tree
+    /// while this stays the same.
+    /// </summary>
+    internal long TreeVersion { get; private set; }
 
     /// <summary>Adds a system that runs each frame after input is sampled (buttons, for example).</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
@@ -118,6 +133,7 @@ public sealed class Engine
     /// <summary>Registers a detached subtree that has just joined the scene and runs its creation callbacks.</summary>
     internal void Adopt(SceneObject obj)
     {
+        TreeVersion++;
         obj.SetEngine(this);
         RegisterComponents(obj);
         Awaken(obj);
@@ -125,8 +141,17 @@ public sealed class Engine
 
     void RegisterComponents(SceneObject obj)
     {
-        foreach (var c in obj.Components) live.Add(c);
+        foreach (var c in obj.Components) Register(c);
         foreach (var child in obj.Transform.Children) RegisterComponents(child.SceneObject);
+    }
+
+    void Register(Component c)
+    {
+        c.JoinOrder = nextJoinOrder++;
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.FixedUpdate) fixedUpdaters.Add(c);
+        if (hooks.Update) updaters.Add(c);
+        if (c is Camera) cameras.Add(c);
     }
 
     // Creation: parent first, then children in order; each component's Awake runs before its OnEnable.
@@ -149,6 +174,12 @@ public sealed class Engine
         if (c.Enabled && !c.EnabledCalled && c.SceneObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
+            // Start comes only to a component that is on: each time it is switched on, it is a candidate.
+            if (!c.Started && !c.QueuedToStart)
+            {
+                c.QueuedToStart = true;
+                toStart.Add(c);
+            }
             Guard(c, c.OnEnable);
         }
     }
@@ -166,6 +197,7 @@ public sealed class Engine
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
     {
+        TreeVersion++;
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
         if (now)
@@ -181,6 +213,7 @@ public sealed class Engine
 
     internal void OnReparented(SceneObject obj, bool wasActive)
     {
+        TreeVersion++;
         if (obj.Transform.Parent == null) { if (!roots.Contains(obj)) roots.Add(obj); }
         else
         {
@@ -192,12 +225,14 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
-        live.Add(c);
+        TreeVersion++;
+        Register(c);
         if (c.SceneObject.ActiveInHierarchy) WakeComponent(c);
     }
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        TreeVersion++;
         if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled) WakeComponent(c);
         else if (c.EnabledCalled)
@@ -231,6 +266,7 @@ public sealed class Engine
     void FinishDestroy(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        TreeVersion++;
         bool wasActive = obj.ActiveInHierarchy;
         if (wasActive && obj.IsLive) { Routines.StopAllUnder(obj); Sleep(obj); }
         DestroyTree(obj);
@@ -246,6 +282,7 @@ public sealed class Engine
         {
             if (c.Destroyed) continue;
             c.Destroyed = true;
+            destroyedSinceClear = true;
             if (c.Awoken) Guard(c, c.OnDestroy);
             Routines.StopAll(c);
         }
@@ -255,8 +292,10 @@ public sealed class Engine
     void FinishDestroy(Component c)
     {
         if (c.Destroyed) return;
+        TreeVersion++;
         if (c.EnabledCalled) { c.EnabledCalled = false; Guard(c, c.OnDisable); }
         c.Destroyed = true;
+        destroyedSinceClear = true;
         if (c.Awoken) Guard(c, c.OnDestroy);
         Routines.StopAll(c);
         c.SceneObject.RemoveComponent(c);
@@ -341,7 +380,7 @@ public sealed class Engine
             physicsAccumulator -= fixedDt;
             steps++;
             Clock.InFixedStep = true;
-            ForEachLive(static c => c.FixedUpdate());
+            ForEachLive(fixedUpdaters, static c => c.FixedUpdate());
             Physics.Step();
             Clock.InFixedStep = false;
             RunStarts();
@@ -350,7 +389,7 @@ public sealed class Engine
 
         // Game time advances by the frame's scaled duration; routines see the new time.
         Clock.TimeAsDouble += scaled;
-        ForEachLive(static c => c.Update());
+        ForEachLive(updaters, static c => c.Update());
         Routines.RunFrameWaits();
         Invokes.Run(Clock.TimeAsDouble);
         // Sound runs in real time: a paused game's sounds still finish.
@@ -375,19 +414,48 @@ public sealed class Engine
         EndFrame();
     }
 
-    void ClearDestroyedComponents() => live.RemoveAll(static c => c.Destroyed);
+    void ClearDestroyedComponents()
+    {
+        if (!destroyedSinceClear) return;
+        destroyedSinceClear = false;
+        fixedUpdaters.RemoveAll(static c => c.Destroyed);
+        updaters.RemoveAll(static c => c.Destroyed);
+        cameras.RemoveAll(static c => c.Destroyed);
+    }
 
+    // In join order, as if every component were walked; one switched off again before its turn waits
+    // until it is switched on once more, and one that joins during the pass starts in the next one.
     void RunStarts()
     {
+        if (toStart.Count == 0) return;
+        long joinedBefore = nextJoinOrder;
         pass.Clear();
-        pass.AddRange(live);
-        foreach (var c in pass)
+        pass.AddRange(toStart);
+        toStart.Clear();
+        pass.Sort(ByJoinOrder);
+        for (int i = 0; i < pass.Count; i++)
         {
+            var c = pass[i];
+            c.QueuedToStart = false;
             if (c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || AwaitsDestruction(c.SceneObject)) continue;
             c.Started = true;
             Guard(c, c.Start);
+            if (toStart.Count > 0) TakeLaterStarts(c.JoinOrder, joinedBefore, i + 1);
         }
         pass.Clear();
+    }
+
+    // A start that switches on a component further on in the order starts it in this same pass.
+    void TakeLaterStarts(long after, long joinedBefore, int from)
+    {
+        for (int k = toStart.Count - 1; k >= 0; k--)
+        {
+            var c = toStart[k];
+            if (c.JoinOrder <= after || c.JoinOrder >= joinedBefore) continue;
+            toStart.RemoveAt(k);
+            int at = pass.BinarySearch(from, pass.Count - from, c, ByJoinOrder);
+            pass.Insert(at < 0 ? ~at : at, c);
+        }
     }
 
     // An object destroyed before its first frame (a second copy of a service) never starts.
@@ -398,10 +466,10 @@ public sealed class Engine
         return false;
     }
 
-    void ForEachLive(Action<Component> call)
+    void ForEachLive(List<Component> stepped, Action<Component> call)
     {
         pass.Clear();
-        pass.AddRange(live);
+        pass.AddRange(stepped);
         foreach (var c in pass)
         {
             if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
@@ -420,7 +488,7 @@ public sealed class Engine
     internal Camera? FindMainCamera()
     {
         Camera? first = null;
-        foreach (var c in live)
+        foreach (var c in cameras)
         {
             if (c is not Camera cam || c.Destroyed || !c.IsActiveAndEnabled) continue;
             if (cam.SceneObject.Tag == "MainCamera") return cam;

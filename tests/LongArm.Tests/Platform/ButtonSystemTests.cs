@@ -207,4 +207,49 @@ public sealed class ButtonSystemTests : IDisposable
         Assert.Single(close);
         Assert.Empty(dismiss);
     }
+
+    public enum Change { ButtonMade, PanelShown, ButtonSwitchedOff, ButtonDestroyed, CanvasRaised, ModalClosed }
+
+    [Theory]
+    [InlineData(Change.ButtonMade, "New")]
+    [InlineData(Change.PanelShown, "Shown")]
+    [InlineData(Change.ButtonSwitchedOff, "Under")]
+    [InlineData(Change.ButtonDestroyed, "Under")]
+    [InlineData(Change.CanvasRaised, "Under")]
+    [InlineData(Change.ModalClosed, "Under")]
+    public void A_change_to_the_tree_after_a_frame_counts_at_the_next_press(Change change, string clicked)
+    {
+        var (_, under) = MakeButton("Under", Vector3.Zero);
+        var otherCanvas = engine.CreateObject("Other");
+        otherCanvas.AddComponent<Canvas>();
+        var (top, topClicks) = MakeButton("Top", Vector3.Zero, otherCanvas.Transform);
+        var panel = engine.CreateObject("Panel", otherCanvas.Transform);
+        panel.SetActive(false);
+        var (_, shown) = MakeButton("Shown", Vector3.Zero, panel.Transform);
+        var popup = engine.CreateObject("Popup", otherCanvas.Transform);
+        popup.AddComponent<Modal>();
+        var clicks = new Dictionary<string, List<string>> { ["Under"] = under, ["Shown"] = shown };
+        // Top takes every press while it is there, the popup holds back the one under it.
+        if (change != Change.ModalClosed && change != Change.ButtonMade && change != Change.PanelShown) popup.SetActive(false);
+        input.Mouse = Centre;
+        engine.Frame(0.02f);
+
+        switch (change)
+        {
+            case Change.ButtonMade:
+                var made = MakeButton("New", Vector3.Zero, popup.Transform);
+                clicks["New"] = made.Clicks;
+                break;
+            case Change.PanelShown: popup.SetActive(false); panel.SetActive(true); break;
+            case Change.ButtonSwitchedOff: top.Enabled = false; break;
+            case Change.ButtonDestroyed: Component.Destroy(top.SceneObject); engine.Frame(0.02f); break;
+            case Change.CanvasRaised: canvas.GetComponent<Canvas>()!.sortingOrder = 10; break;
+            case Change.ModalClosed: top.Enabled = false; popup.SetActive(false); break;
+        }
+        Press(Centre);
+        Release(Centre);
+
+        Assert.Single(clicks[clicked]);
+        Assert.Empty(topClicks);
+    }
 }

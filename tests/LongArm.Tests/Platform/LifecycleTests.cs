@@ -195,6 +195,65 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ComponentsStartInTheOrderTheyJoinedTheSceneWhateverOrderTheyAreSwitchedOnIn()
+    {
+        var a = engine.CreateObject("A");
+        Probe.On(a, journal);
+        var b = engine.CreateObject("B");
+        Probe.On(b, journal);
+        a.SetActive(false);
+        b.SetActive(false);
+        engine.Frame(0.02f);
+        Take();
+
+        b.SetActive(true);
+        a.SetActive(true);
+        engine.Frame(0.02f);
+
+        Assert.Equal(new[] { "A.Start", "B.Start" }, Take().Where(j => j.EndsWith(".Start")));
+    }
+
+    [Fact]
+    public void AComponentSwitchedOnByAnEarlierStartStartsInTheSameFrame()
+    {
+        var first = engine.CreateObject("First");
+        var switcher = new ActivatesOnStart();
+        first.AddComponent(switcher);
+        var second = engine.CreateObject("Second");
+        Probe.On(second, journal);
+        second.SetActive(false);
+        switcher.Target = second;
+        Take();
+
+        engine.Frame(0.02f);
+
+        Assert.Equal(new[] { "Second.OnEnable", "Second.Start", "Second.FixedUpdate", "Second.Update" }, Take().Where(j => j.StartsWith("Second.")));
+    }
+
+    [Fact]
+    public void AComponentSwitchedOffAndOnAgainBeforeItsStartStartsOnce()
+    {
+        var obj = engine.CreateObject("A");
+        var probe = Probe.On(obj, journal);
+        probe.Enabled = false;
+        probe.Enabled = true;
+        obj.SetActive(false);
+        obj.SetActive(true);
+
+        engine.Frame(0.02f);
+        engine.Frame(0.02f);
+
+        Assert.Equal(1, probe.Count("Start"));
+        Assert.Equal(2, probe.Count("Update"));
+    }
+
+    sealed class ActivatesOnStart : Component
+    {
+        public SceneObject? Target;
+        protected internal override void Start() => Target?.SetActive(true);
+    }
+
+    [Fact]
     public void ADestroyedComponentLeavesItsObjectAtTheEndOfTheFrame()
     {
         var obj = engine.CreateObject("A");

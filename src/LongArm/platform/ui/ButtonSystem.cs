@@ -11,10 +11,13 @@ namespace LongArm.Platform.UI;
 /// </summary>
 public sealed class ButtonSystem : IFrameSystem
 {
-    /// <summary>A button or a modal, with the sorting order of the canvas it is drawn on.</summary>
-    readonly record struct Layer(Component Part, int CanvasOrder);
+    /// <summary>A button or a modal, with the canvas it is drawn on.</summary>
+    readonly record struct Layer(Component Part, Canvas Canvas);
 
+    // The buttons and modals found in the tree, kept until the tree changes (the engine's TreeVersion).
     readonly List<Layer> layers = new();
+    Engine? layersOf;
+    long layersVersion;
     Button? pressed;
     bool modalOpen;
 
@@ -66,39 +69,48 @@ public sealed class ButtonSystem : IFrameSystem
 
     Button? TopmostAt(Engine engine, Vector2 canvasPoint)
     {
-        layers.Clear();
+        if (layersOf != engine || layersVersion != engine.TreeVersion)
+        {
+            layers.Clear();
+            var roots = engine.Roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], canvas: null);
+            layersOf = engine;
+            layersVersion = engine.TreeVersion;
+        }
         modalOpen = false;
-        var roots = engine.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], canvasOrder: null);
 
         // In tree order, so among equal canvases the later one wins; an open modal wins where it is on top.
-        Layer? best = null;
+        // The sorting order is read now: a canvas's order may be set after it joined.
+        Component? best = null;
+        int bestOrder = 0;
         for (int i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
             bool modal = layer.Part is Modal;
             modalOpen |= modal;
-            if (best is { } b && layer.CanvasOrder < b.CanvasOrder) continue;
+            int order = layer.Canvas.sortingOrder;
+            if (best != null && order < bestOrder) continue;
             if (!modal && (layer.Part is not Button { interactable: true } button || !button.Contains(canvasPoint))) continue;
-            best = layer;
+            best = layer.Part;
+            bestOrder = order;
         }
-        return best?.Part as Button;
+        return best as Button;
     }
 
     // Active objects only, in tree order; the outermost canvas sets the sorting order, as in drawing.
-    void Collect(SceneObject obj, int? canvasOrder)
+    void Collect(SceneObject obj, Canvas? canvas)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         // Index loops: the read-only list views would box an enumerator every frame.
         var components = obj.Components;
-        for (int i = 0; canvasOrder == null && i < components.Count; i++)
-            if (components[i] is Canvas { Enabled: true } canvas) canvasOrder = canvas.sortingOrder;
-        if (canvasOrder is int order)
+        for (int i = 0; canvas == null && i < components.Count; i++)
+            if (components[i] is Canvas { Enabled: true } own) canvas = own;
+        if (canvas != null)
         {
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Button or Modal && components[i].Enabled) layers.Add(new Layer(components[i], order));
+                if (components[i] is Button or Modal && components[i].Enabled) layers.Add(new Layer(components[i], canvas));
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, canvasOrder);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject, canvas);
     }
 }

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LongArm.Desktop;
+
+/// <summary>
+/// For measuring the window: when LONG_ARM_FRAME_TIMES names a file, each frame's length and the game's
+/// own work in it (step, draw list, end of frame) are kept, and written there as "FRAME_MS WORK_MS"
+/// lines when the window closes. docs/performance.md reads them.
+/// </summary>
+public sealed class FrameTimes
+{
+    public const string Variable = "LONG_ARM_FRAME_TIMES";
+
+    readonly string path;
+    readonly List<(double Frame, double Work)> frames = new(capacity: 4096);
+    long frameStart = Stopwatch.GetTimestamp();
+    long workStart;
+    double work;
+
+    FrameTimes(string path) => this.path = path;
+
+    public static FrameTimes? FromEnvironment() =>
+        Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? new FrameTimes(path) : null;
+
+    /// <summary>At the top of the loop: the frame before ends here.</summary>
+    public void FrameStarted()
+    {
+        long now = Stopwatch.GetTimestamp();
+        frames.Add((Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds, work));
+        frameStart = now;
+        work = 0;
+    }
+
+    public void WorkStarted() => workStart = Stopwatch.GetTimestamp();
+
+    public void WorkEnded() => work += Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+
+    public void Write()
+    {
+        // The first entry is the time before the first frame.
+        File.WriteAllLines(path, frames.Skip(1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame:F3} {f.Work:F3}")));
+    }
+}
