@@ -83,7 +83,7 @@ public class LoopSeamTests
         const int size = 4096;
         var twice = Twice(name);
         int n = twice.Length / 2;
-        var frames = Enumerable.Range(0, 2 * n / (size / 2) - 2).Select(k => Spectrum.Of(twice, k * size / 2, size)).ToArray();
+        var frames = Enumerable.Range(0, 2 * n / (size / 2) - 2).Select(k => Fourier.Of(twice, k * size / 2, size)).ToArray();
         // The buzz's 100 Hz and 200 Hz partials, in every stretch of the loop and across its seam and cross-fade.
         foreach (double hz in new[] { 100.0, 200.0 })
         {

@@ -14,7 +14,7 @@ public class MusicMixTests
     public void A_track_keeps_under_half_its_energy_below_150_hz_and_a_share_in_the_speaker_band(string name)
     {
         var x = SoundBank.Find(name)!.Samples;
-        double low = Spectrum.Share(x, SoundBuffer.Rate, 0, 150), presence = Spectrum.Share(x, SoundBuffer.Rate, 2000, 6000);
+        double low = Fourier.Share(x, SoundBuffer.Rate, 0, 150), presence = Fourier.Share(x, SoundBuffer.Rate, 2000, 6000);
         Assert.True(low < 0.5, $"{low:P1} below 150 Hz");
         Assert.True(presence > 0.01, $"{presence:P2} in 2 to 6 kHz");
     }

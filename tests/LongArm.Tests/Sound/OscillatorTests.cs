@@ -16,7 +16,7 @@ public class OscillatorTests
         var osc = new Oscillator();
         var x = new float[size];
         for (int i = 0; i < size; i++) x[i] = osc.Next(wave, frequency, SoundBuffer.Rate);
-        var m = Spectrum.Of(x, 0, size);
+        var m = Fourier.Of(x, 0, size);
         double on = 0, off = 0;
         for (int i = 1; i < m.Length; i++)
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LongArm.Tests.Sound;
 
 /// <summary>Magnitude spectra of stretches of a clip (Hann window, radix-2 FFT) and the energy in bands of them.</summary>
-public static class Spectrum
+public static class Fourier
 {
     /// <summary>The magnitudes of bins 0 to size/2 of the <paramref name="size"/> samples from <paramref name="start"/> (a power of two).</summary>
     public static double[] Of(ReadOnlySpan<float> x, int start, int size)
