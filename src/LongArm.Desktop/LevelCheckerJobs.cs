@@ -37,21 +37,28 @@ public static partial class LevelCheckerJobs
 
         var lines = new string?[templates];
         double simulated = 0;
-        for (int k = 0; k < running.Count; k++)
+        try
         {
-            var (process, output, errors) = running[k];
-            process.WaitForExit();
-            string text = output.Result;
-            var own = text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => TemplateLine().IsMatch(l)).ToList();
-            int expected = (templates - k + jobs - 1) / jobs;
-            if (process.ExitCode is not (0 or 1) || own.Count != expected)
+            for (int k = 0; k < running.Count; k++)
             {
-                error = $"checker process {k + 1} of {jobs} broke down (exit code {process.ExitCode}): {LastWords(text + errors.Result)}";
-                return null;
+                var (process, output, errors) = running[k];
+                process.WaitForExit();
+                string text = output.Result;
+                var own = text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => TemplateLine().IsMatch(l)).ToList();
+                int expected = (templates - k + jobs - 1) / jobs;
+                if (process.ExitCode is not (0 or 1) || own.Count != expected)
+                {
+                    error = $"checker process {k + 1} of {jobs} broke down (exit code {process.ExitCode}): {LastWords(text + errors.Result)}";
+                    return null;
+                }
+                for (int j = 0; j < own.Count; j++) lines[k + j * jobs] = own[j];
+                if (Played().Match(text) is { Success: true } played) simulated += double.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture);
             }
-            for (int j = 0; j < own.Count; j++) lines[k + j * jobs] = own[j];
-            if (Played().Match(text) is { Success: true } played) simulated += double.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture);
-            process.Dispose();
+        }
+        finally
+        {
+            // After a breakdown the others are not waited for: none is left running behind the run.
+            foreach (var (process, _, _) in running) Stop(process);
         }
         return new Outcome(lines.Select(l => l!).ToList(), simulated);
     }
