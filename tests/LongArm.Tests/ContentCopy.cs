@@ -33,13 +33,16 @@ public sealed class ContentCopy : IDisposable
     {
         var path = Path.Combine(Root, "scenes", "Game.json");
         var scene = JsonNode.Parse(File.ReadAllText(path))!;
-        var controller = scene["children"]!.AsArray()
-            .SelectMany(o => o!["components"]?.AsArray() ?? new JsonArray())
-            .Single(c => (string?)c!["type"] == "GameController")!.AsObject();
-        edit(controller);
+        edit(ControllerOf(scene));
         File.WriteAllText(path, scene.ToJsonString());
         return this;
     }
+
+    /// <summary>The game controller's component object in a parsed scenes/Game.json.</summary>
+    public static JsonObject ControllerOf(JsonNode scene) =>
+        scene["children"]!.AsArray()
+            .SelectMany(o => o!["components"]?.AsArray() ?? new JsonArray())
+            .Single(c => (string?)c!["type"] == "GameController")!.AsObject();
 
     public void Dispose()
     {

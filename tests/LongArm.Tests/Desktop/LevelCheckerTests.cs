@@ -87,9 +87,7 @@ public class LevelCheckerTests
         Assert.Contains("Classic change list: no level template for level 40 (template 0), 64 (no entry)", output);
         // Level 40 lost its template; the others name the files of templates 1 to 63.
         var files = new HashSet<string>();
-        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(PlayScene.ContentRoot, "scenes", "Game.json")))!;
-        var controller = scene["children"]!.AsArray().SelectMany(o => o!["components"]?.AsArray() ?? new System.Text.Json.Nodes.JsonArray())
-            .Single(c => (string?)c!["type"] == "GameController")!;
+        var controller = ContentCopy.ControllerOf(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(PlayScene.ContentRoot, "scenes", "Game.json")))!);
         for (int n = 1; n < 64; n++) if (n != 40) files.Add((string)controller["listLevel"]![n - 1]!);
         Assert.Contains($"templates per mode: Classic {files.Count}", output);
     }
