@@ -17,7 +17,7 @@ LONG_ARM_FRAME_TIMES=$data/level7.txt xvfb-run "${screen[@]}" "$build/LongArm.De
     --prefs "$data/level7.json" --level 7 --script solution --quit-after 9 "$@" >/dev/null 2>&1
 python3 - "$data/level7.txt" <<'PY'
 import sys
-rows = [tuple(map(float, line.split())) for line in open(sys.argv[1])]
+rows = [tuple(map(float, line.split())) for line in open(sys.argv[1]) if not line.startswith("#")]
 elapsed, kept = 0.0, []
 for frame, work in rows:
     elapsed += frame

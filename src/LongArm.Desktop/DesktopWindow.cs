@@ -104,6 +104,7 @@ public static class DesktopWindow
                 bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
                 bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
                 EndDrawing();
+                times?.FrameShown(engine.SceneName);
                 times?.WorkStarted();
                 engine.EndFrame();
                 times?.WorkEnded();

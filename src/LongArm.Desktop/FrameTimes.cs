@@ -6,7 +6,9 @@ namespace LongArm.Desktop;
 /// <summary>
 /// For measuring the window: when LONG_ARM_FRAME_TIMES names a file, each frame's length and the game's
 /// own work in it (step, draw list, end of frame) are kept, and written there as "FRAME_MS WORK_MS"
-/// lines when the window closes. docs/performance.md reads them.
+/// lines when the window closes, after a "# shown SCENE UNIX_MS" line for the first frame each scene
+/// was on screen in (so a script that notes when it started the program can tell the start-up time).
+/// docs/performance.md reads them.
 /// </summary>
 public sealed class FrameTimes
 {
@@ -17,6 +19,7 @@ public sealed class FrameTimes
     long frameStart = Stopwatch.GetTimestamp();
     long workStart;
     double work;
+    readonly List<(string Scene, long UnixMs)> shown = new();
 
     FrameTimes(string path) => this.path = path;
 
@@ -36,9 +39,18 @@ public sealed class FrameTimes
 
     public void WorkEnded() => work += Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
 
+    /// <summary>After a frame is on screen: the first frame of each scene is noted with the clock's time.</summary>
+    public void FrameShown(string? scene)
+    {
+        if (scene == null || shown.Exists(s => s.Scene == scene)) return;
+        shown.Add((scene, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+    }
+
     public void Write()
     {
+        var lines = shown.Select(s => string.Create(CultureInfo.InvariantCulture, $"# shown {s.Scene} {s.UnixMs}"));
         // The first entry is the time before the first frame.
-        File.WriteAllLines(path, frames.Skip(1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame:F3} {f.Work:F3}")));
+        lines = lines.Concat(frames.Skip(1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame:F3} {f.Work:F3}")));
+        File.WriteAllLines(path, lines);
     }
 }

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using LongArm.Game;
 using LongArm.Platform;
 using LongArm.Services;
@@ -15,18 +12,18 @@ namespace LongArm.Desktop;
 public static class HeadlessRunner
 {
     const float DefaultUntil = 10f;
-    static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The exit code of a level that was refused (a damaged or missing level file, a level with no template), not played.</summary>
     public const int RefusedExitCode = 3;
 
     public sealed record Result(int ExitCode, string Outcome);
 
-    public static Result Run(CommandLine options, TextWriter output)
+    public static Result Run(CommandLine options, TextWriter text)
     {
+        var output = new JsonLineWriter(text);
         if (!FindContent(options, out var contentRoot, out var settingsFile, out var contentError, out var contentExit))
         {
-            output.WriteLine(Line(0, "error", contentError!));
+            Line(output, 0, "error", contentError!);
             return new Result(contentExit, "undecided");
         }
         string? tempPrefs = null;
@@ -34,21 +31,20 @@ public static class HeadlessRunner
 
         Engine? engine = null;
         void OnLog(string message, string stack, LogKind kind) =>
-            output.WriteLine(new JsonObject { ["t"] = engine == null ? 0 : Time(engine), ["log"] = message, ["kind"] = kind.ToString().ToLowerInvariant() }.ToJsonString(Plain));
+            Line(output, engine == null ? 0 : Time(engine), KindName(kind), message);
         DiagnosticLog.Configure(null, null);
         DiagnosticLog.MessageLogged += OnLog;
 
         // What the preferences found wrong goes into the output: no player is there to close a popup over the script.
-        var preferences = new PreferencesStore(prefsPath);
-        if (preferences.TakeNotice() is { } notice) output.WriteLine(Line(0, "warning", notice));
+        var preferences = tempPrefs != null ? PreferencesStore.Scratch(tempPrefs) : new PreferencesStore(prefsPath);
+        if (preferences.TakeNotice() is { } notice) Line(output, 0, "warning", notice);
         var scripted = new ScriptedInputSource();
         engine = CreateEngine(contentRoot, settingsFile, preferences, scripted, options.Seed);
-        void OnEvent(string name, string? detail)
+        void OnEvent(string name, string? detail) => output.Write(j =>
         {
-            var o = new JsonObject { ["t"] = Time(engine), ["event"] = name };
-            if (detail != null) o["detail"] = detail;
-            output.WriteLine(o.ToJsonString(Plain));
-        }
+            j.Number("t", Time(engine)).Text("event", name);
+            if (detail != null) j.Text("detail", detail);
+        });
 
         GameEvents.Raised += OnEvent;
         try
@@ -59,7 +55,7 @@ public static class HeadlessRunner
             var script = LevelLauncher.ReadScript(options.Script, template, out var error);
             if (error != null)
             {
-                output.WriteLine(Line(0, "error", error));
+                Line(output, 0, "error", error);
                 return Finish(engine, options, output, 2);
             }
             var play = new LevelPlay(engine, scripted, script, script?.Until ?? DefaultUntil);
@@ -112,32 +108,29 @@ public static class HeadlessRunner
             SettingsFile = settingsFile,
         }, out _);
 
-    static Result Finish(Engine engine, CommandLine options, TextWriter output, int exitCode, bool refused = false)
+    static Result Finish(Engine engine, CommandLine options, JsonLineWriter output, int exitCode, bool refused = false)
     {
         var c = GameController.instance;
         string outcome = refused ? "refused" : c == null ? "undecided" : c.is_win_game ? "won" : c.is_lose_game ? "lost" : "undecided";
-        var summary = new JsonObject
+        output.Write(j =>
         {
-            ["mode"] = options.Mode.ToString(),
-            ["level"] = options.Level,
-            ["outcome"] = outcome,
-            ["progress"] = new JsonObject
-            {
-                ["classic"] = GameData.LevelCurrentMode1,
-                ["hard"] = GameData.LevelCurrentMode2,
-                ["insane"] = GameData.LevelCurrentMode3,
-            },
-            ["t"] = Time(engine),
-        };
-        output.WriteLine(summary.ToJsonString(Plain));
+            j.Text("mode", options.Mode.ToString());
+            if (options.Level is { } level) j.Number("level", level);
+            else j.Text("level", null);
+            j.Text("outcome", outcome)
+             .Object("progress", p => p.Number("classic", GameData.LevelCurrentMode1).Number("hard", GameData.LevelCurrentMode2).Number("insane", GameData.LevelCurrentMode3))
+             .Number("t", Time(engine));
+        });
         output.Flush();
         return new Result(exitCode, outcome);
     }
 
     static double Time(Engine engine) => Math.Round(engine.Clock.TimeAsDouble, 3);
 
-    static string Line(double t, string kind, string message) =>
-        new JsonObject { ["t"] = t, ["log"] = message, ["kind"] = kind }.ToJsonString(Plain);
+    static string KindName(LogKind kind) => kind.ToString().ToLowerInvariant();
+
+    static void Line(JsonLineWriter output, double t, string kind, string message) =>
+        output.Write(j => j.Number("t", t).Text("log", message).Text("kind", kind));
 
     internal static void TryDelete(string path)
     {

@@ -68,7 +68,7 @@ public sealed class LevelChecker
         var prefsPath = HeadlessRunner.TempPrefsPath();
         DiagnosticLog.Configure(null, null);
         var scripted = new ScriptedInputSource();
-        var engine = HeadlessRunner.CreateEngine(contentRoot, settingsFile, new PreferencesStore(prefsPath), scripted, options.Seed);
+        var engine = HeadlessRunner.CreateEngine(contentRoot, settingsFile, PreferencesStore.Scratch(prefsPath), scripted, options.Seed);
         var checker = new LevelChecker(engine, scripted, output);
         DiagnosticLog.MessageLogged += checker.OnLog;
         try

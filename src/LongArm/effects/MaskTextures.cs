@@ -26,15 +26,18 @@ public static class MaskTextures
     }
 
     /// <summary>
-    /// Makes every mask on a worker thread, so the first scene that shows a cover finds them made.
-    /// A <see cref="Get"/> that comes first waits for the one being made.
+    /// Works out every mask's pixels on a worker thread, so the first frame that draws a cover finds
+    /// them made. A drawing that comes first waits for the one being made.
     /// </summary>
     public static Task PrepareInBackground() => Task.Run(() =>
     {
-        foreach (var shape in Enum.GetValues<MaskShape>()) Get(shape);
+        foreach (var shape in Enum.GetValues<MaskShape>()) _ = Get(shape).Pixels.Length;
     });
 
-    static Texture Make(MaskShape shape)
+    // The pixels are worked out when first drawn: a run without a window never needs them.
+    static Texture Make(MaskShape shape) => new(Width, Height, () => Pixels(shape));
+
+    static byte[] Pixels(MaskShape shape)
     {
         Func<Vector2, float> gauge = shape == MaskShape.Star ? StarGauge : KeyholeGauge;
         var values = new float[Width * Height];
@@ -59,7 +62,7 @@ public static class MaskTextures
             rgba[i * 4 + 2] = v;
             rgba[i * 4 + 3] = 255;
         }
-        return new Texture(Width, Height, rgba);
+        return rgba;
     }
 
     // The gauge of p is the smallest scale s at which p lies in the shape scaled by s. Both shapes are

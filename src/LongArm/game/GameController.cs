@@ -224,6 +224,9 @@ public sealed class GameController : Component
         map.GetComponentsInChildren(routes, includeInactive: true);
         foreach (var route in routes) route.FollowSolution(template.Solution);
         GameEvents.Raise("level_created", $"{template.Name} (level {level}, template {templateNumber})");
+        // The level's result pictures are read now, so its end does not wait on their files.
+        if (templateNumber < listSpriteWin.Count) listSpriteWin[templateNumber]?.Load();
+        if (templateNumber < listSpriteLose.Count) listSpriteLose[templateNumber]?.Load();
         return true;
     }
 

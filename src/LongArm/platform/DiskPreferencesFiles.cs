@@ -1,11 +1,16 @@
-using System.Security.Cryptography;
-
 namespace LongArm.Platform;
 
 /// <summary>The preferences store's files on the real disk.</summary>
 internal sealed class DiskPreferencesFiles : IPreferencesFiles
 {
-    public static readonly DiskPreferencesFiles Instance = new();
+    public static readonly DiskPreferencesFiles Instance = new(durable: true);
+
+    /// <summary>For a file thrown away when the run ends: still replaced in one step, but not flushed to the disk.</summary>
+    public static readonly DiskPreferencesFiles Scratch = new(durable: false);
+
+    readonly bool durable;
+
+    DiskPreferencesFiles(bool durable) => this.durable = durable;
 
     public string Resolve(string path)
     {
@@ -34,13 +39,13 @@ internal sealed class DiskPreferencesFiles : IPreferencesFiles
         if (kind == PreferencesFileKind.NotRegular) throw new IOException($"{path} is not a regular file");
 
         // A name of its own per writer: two writers sharing one temporary name can rename each other's half-written file.
-        var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp");
+        var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(contents);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: durable);
             }
             if (kind == PreferencesFileKind.Regular && !OperatingSystem.IsWindows())
                 File.SetUnixFileMode(temp, File.GetUnixFileMode(path));
@@ -51,7 +56,7 @@ internal sealed class DiskPreferencesFiles : IPreferencesFiles
             TryDelete(temp);
             throw;
         }
-        UnixFiles.FlushFolder(folder);
+        if (durable) UnixFiles.FlushFolder(folder);
     }
 
     public bool IsLockedElsewhere(string folder) => DataFolderLock.IsTakenElsewhere(folder);

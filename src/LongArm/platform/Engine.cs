@@ -99,7 +99,8 @@ public sealed class Engine
     /// </summary>
     public SceneObject? Instantiate(Template template, Transform? parent = null)
     {
-        var obj = TemplateBuilder.TryBuild(template, Content, out var errors);
+        var errors = new List<ContentError>();
+        var obj = Content.TakeCopy(template, errors);
         if (obj == null)
         {
             DiagnosticLog.LogError(ContentError.Describe(errors));
@@ -325,7 +326,8 @@ public sealed class Engine
     bool Activate(SceneLoad load)
     {
         if (load.Failed) return false;
-        var obj = TemplateBuilder.TryBuild(load.Scene!, Content, out var errors);
+        var errors = new List<ContentError>();
+        var obj = Content.TakeCopy(load.Scene!, errors);
         if (obj == null)
         {
             load.Fail(ContentError.Describe(errors));

@@ -28,6 +28,9 @@ public sealed class PreferencesStore
 
     public PreferencesStore(string filePath) : this(filePath, DiskPreferencesFiles.Instance) { }
 
+    /// <summary>A store on a file that is deleted when the run ends: its writes are not flushed to the disk.</summary>
+    public static PreferencesStore Scratch(string filePath) => new(filePath, DiskPreferencesFiles.Scratch);
+
     internal PreferencesStore(string filePath, IPreferencesFiles files)
     {
         FilePath = filePath;

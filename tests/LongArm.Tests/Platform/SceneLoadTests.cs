@@ -154,18 +154,65 @@ public sealed class SceneLoadTests : IDisposable
             if (async) RunUntilDone(game, game.LoadSceneAsync("Game"));
             else Assert.True(game.LoadScene("Game"));
             Assert.Equal("Game", game.SceneName);
-            Assert.True(game.Content.IsLoaded("pictures/win_001"));
+            Assert.False(game.Content.IsLoaded("pictures/win_001"));
             Assert.False(game.Content.IsLoaded("levels/level_001"));
 
             GameController.instance!.LoadLevelNew(1);
 
             Assert.True(game.Content.IsLoaded("levels/level_001"));
+            Assert.True(game.Content.IsLoaded("pictures/win_001"));
+            Assert.True(game.Content.IsLoaded("pictures/lose_001"));
+            Assert.False(game.Content.IsLoaded("pictures/win_002"));
             Assert.False(game.Content.IsLoaded("levels/level_002"));
         }
         finally
         {
             game.Shutdown();
         }
+    }
+
+    [Fact]
+    public void APictureIsReadWhenDrawnAndABrokenOneIsLoggedOnceWithoutRefusingTheScene()
+    {
+        content.Write("pictures/good", """{ "name": "Good", "components": [ { "type": "RectRenderer" } ] }""");
+        content.Write("pictures/broken", """{ "name": "Broken", "components": [ { "type": "RectRenderer", "size": "wide" } ] }""");
+        content.Write("scenes/Pictures", """
+            { "name": "Pictures", "children": [
+              { "name": "G", "components": [ { "type": "ImageRenderer", "picture": "pictures/good" } ] },
+              { "name": "B", "components": [ { "type": "ImageRenderer", "picture": "pictures/broken" } ] } ] }
+            """);
+        Assert.True(engine.LoadScene("Pictures"));
+        Assert.False(engine.Content.IsLoaded("pictures/good"));
+        Assert.Empty(content.Errors);
+
+        var good = engine.Find("G")!.GetComponent<LongArm.Platform.Rendering.ImageRenderer>()!.picture!;
+        var broken = engine.Find("B")!.GetComponent<LongArm.Platform.Rendering.ImageRenderer>()!.picture!;
+        Assert.NotNull(good.Drawing());
+        Assert.Same(good.Drawing(), good.Drawing());
+        Assert.False(broken.Load());
+        Assert.Null(broken.Drawing());
+        var error = Assert.Single(content.Errors);
+        Assert.Contains("pictures/broken", error);
+        Assert.Contains("size", error);
+    }
+
+    [Fact]
+    public void ASceneNamingAPictureWithNoFileIsRefused()
+    {
+        content.Write("scenes/NoPicture", """{ "name": "NoPicture", "components": [ { "type": "ImageRenderer", "picture": "pictures/none" } ] }""");
+        Assert.False(engine.LoadScene("NoPicture"));
+        Assert.Contains(content.Errors, e => e.Contains("pictures/none"));
+    }
+
+    [Fact]
+    public void EachCopyOfATemplateIsItsOwnEvenWhenTheFirstIsTheCheckedOne()
+    {
+        var template = engine.Content.Load("templates/b");
+        var first = engine.Instantiate(template)!;
+        var second = engine.Instantiate(template)!;
+        Assert.NotSame(first, second);
+        Assert.NotSame(first.Transform.Children[0], second.Transform.Children[0]);
+        Assert.True(first.IsLive && second.IsLive);
     }
 
     static void RunUntilDone(Engine engine, SceneLoad load)

@@ -63,7 +63,7 @@ public sealed class ShapeOutlineTests : IDisposable
 
         // A picture's drawing is built apart from the scene, where nothing awakes.
         var icons = picture
-            ? engine.Content.GetPicture("pictures/icons", new List<LongArm.Platform.Content.ContentError>(), null)!.Drawing(engine.Content)!
+            ? engine.Content.GetPicture("pictures/icons", new List<LongArm.Platform.Content.ContentError>(), null)!.Drawing()!
             : engine.Instantiate(engine.Content.Load("templates/icons"))!;
 
         Assert.Equal(16, icons.Transform.Find("Star")!.SceneObject.GetComponent<PolygonRenderer>()!.points.Count);

@@ -8,8 +8,11 @@ namespace LongArm.Platform.Content;
 public static class ComponentRegistry
 {
     static readonly Dictionary<string, Type> Types = Build();
-    static readonly Dictionary<Type, Dictionary<string, MemberInfo>> Members = new();
-    static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> Setters = new();
+    static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, MemberInfo>> Members = new();
+    static readonly ConcurrentDictionary<MemberInfo, Setter> Setters = new();
+
+    /// <summary>How often a member is set through reflection before a setter is compiled for it.</summary>
+    internal const int CompileAfter = 100;
 
     static Dictionary<string, Type> Build()
     {
@@ -26,28 +29,45 @@ public static class ComponentRegistry
     public static Type? Find(string name) => Types.TryGetValue(name, out var t) ? t : null;
 
     /// <summary>Public writable fields and properties by name ("enabled" switches the component).</summary>
-    public static IReadOnlyDictionary<string, MemberInfo> MembersOf(Type type)
+    public static IReadOnlyDictionary<string, MemberInfo> MembersOf(Type type) => Members.GetOrAdd(type, FindMembers);
+
+    static IReadOnlyDictionary<string, MemberInfo> FindMembers(Type type)
     {
-        lock (Members)
-        {
-            if (Members.TryGetValue(type, out var found)) return found;
-            var map = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (!f.IsInitOnly && !f.IsLiteral) map[f.Name] = f;
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                if (p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0 && p.DeclaringType != typeof(Component))
-                    map[p.Name] = p;
-            map["enabled"] = typeof(Component).GetProperty(nameof(Component.Enabled))!;
-            Members[type] = map;
-            return map;
-        }
+        var map = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (!f.IsInitOnly && !f.IsLiteral) map[f.Name] = f;
+        foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0 && p.DeclaringType != typeof(Component))
+                map[p.Name] = p;
+        map["enabled"] = typeof(Component).GetProperty(nameof(Component.Enabled))!;
+        return map;
     }
 
     public static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
 
-    /// <summary>Sets a member through a setter compiled the first time the member is set; a copy sets thousands of fields.</summary>
-    public static void SetMember(MemberInfo m, object target, object? value) =>
-        Setters.GetOrAdd(m, CompileSetter)(target, value);
+    /// <summary>
+    /// Sets a member by reflection at first and, once it has been set <see cref="CompileAfter"/> times,
+    /// through a compiled setter: compiling costs a start-up more than it saves, but the level checker
+    /// copies levels thousands of times.
+    /// </summary>
+    public static void SetMember(MemberInfo m, object target, object? value)
+    {
+        var setter = Setters.GetOrAdd(m, static _ => new Setter());
+        if (setter.Compiled is { } compiled)
+        {
+            compiled(target, value);
+            return;
+        }
+        if (Interlocked.Increment(ref setter.Uses) == CompileAfter) setter.Compiled = CompileSetter(m);
+        if (m is FieldInfo f) f.SetValue(target, value);
+        else ((PropertyInfo)m).SetValue(target, value);
+    }
+
+    sealed class Setter
+    {
+        public int Uses;
+        public volatile Action<object, object?>? Compiled;
+    }
 
     // (target, value) => ((T)target).member = (M)value, emitted directly: cheaper to make than an expression tree.
     static Action<object, object?> CompileSetter(MemberInfo m)

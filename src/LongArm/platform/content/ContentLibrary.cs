@@ -11,6 +11,8 @@ public sealed class ContentLibrary
     readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     readonly Dictionary<string, IReadOnlyList<ContentError>> refused = new(StringComparer.Ordinal);
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    // The trial copy of each file, kept for the file's first use instead of building the same copy again.
+    readonly Dictionary<Template, SceneObject> trialCopies = new();
 
     /// <summary>The longest name of an object or a content file; longer ones are refused, not carried through every path.</summary>
     public const int MaxNameLength = 256;
@@ -61,7 +63,7 @@ public sealed class ContentLibrary
         var errors = new List<ContentError>();
         if (!TextFile.TryRead(filePath, out var text, out var reason))
             throw new ContentException(new[] { new ContentError(filePath, "", reason) });
-        templates.Remove(name);
+        if (templates.Remove(name, out var old)) trialCopies.Remove(old);
         refused.Remove(name);
         return LoadFile(name, Path.GetFileName(filePath), text, errors) ?? throw new ContentException(errors);
     }
@@ -79,9 +81,10 @@ public sealed class ContentLibrary
             var t = TemplateParser.Parse(name, file, json, own);
             if (t != null)
             {
-                // A trial copy checks every field value and reference; it is thrown away.
-                TemplateBuilder.TryBuild(t, this, out var buildErrors);
+                // A trial copy checks every field value and reference; it is handed out at the first use.
+                var copy = TemplateBuilder.TryBuild(t, this, out var buildErrors);
                 own.AddRange(buildErrors);
+                if (copy != null) trialCopies[t] = copy;
             }
             if (own.Count > 0)
             {
@@ -98,12 +101,36 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>
+    /// A fresh detached copy of <paramref name="template"/>: the trial copy made when the file was
+    /// checked, the first time, and a new build after that; null with the problems added to <paramref name="errors"/>.
+    /// </summary>
+    public SceneObject? TakeCopy(Template template, List<ContentError> errors)
+    {
+        if (trialCopies.Remove(template, out var copy)) return copy;
+        var obj = TemplateBuilder.TryBuild(template, this, out var buildErrors);
+        errors.AddRange(buildErrors);
+        return obj;
+    }
+
+    /// <summary>
+    /// The picture of that name, read when it is first drawn; null with the problem added to
+    /// <paramref name="errors"/> when the name is not a content name or there is no such file.
+    /// </summary>
     public Picture? GetPicture(string name, List<ContentError> errors, string? referencedFrom)
     {
         if (pictures.TryGetValue(name, out var p)) return p;
-        var t = Get(name, errors, referencedFrom);
-        if (t == null) return null;
-        p = new Picture(t);
+        if (!IsSafeName(name))
+        {
+            errors.Add(new ContentError(referencedFrom ?? name, "", $"'{name}' is not a content name (folder/name, letters, digits, '_' and '-', at most {MaxNameLength} characters)"));
+            return null;
+        }
+        if (!templates.ContainsKey(name) && !File.Exists(Path.Combine(Root, name + ".json")))
+        {
+            errors.Add(new ContentError(referencedFrom ?? name + ".json", "", $"no content file '{name}.json'"));
+            return null;
+        }
+        p = new Picture(name, this);
         pictures[name] = p;
         return p;
     }

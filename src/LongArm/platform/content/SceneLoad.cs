@@ -75,8 +75,8 @@ public sealed class SceneLoad
     }
 
     /// <summary>
-    /// Every string in the file that looks like a content name of templates/ or pictures/. Levels are
-    /// left out: the play scene names them through <see cref="TemplateReference"/>, opened when played.
+    /// Every string in the file that looks like a content name of templates/. Levels and pictures are
+    /// left out: levels are opened when played (<see cref="TemplateReference"/>), pictures when drawn.
     /// </summary>
     static void CollectNames(string json, List<string> names)
     {
@@ -97,8 +97,7 @@ public sealed class SceneLoad
                 break;
             case JsonValueKind.String:
                 var s = e.GetString()!;
-                if (s.StartsWith("templates/", StringComparison.Ordinal) || s.StartsWith("pictures/", StringComparison.Ordinal))
-                    names.Add(s);
+                if (s.StartsWith("templates/", StringComparison.Ordinal)) names.Add(s);
                 break;
         }
     }

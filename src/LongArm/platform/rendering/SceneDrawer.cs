@@ -84,7 +84,7 @@ public sealed class SceneDrawer
 
     void AddPicture(Engine engine, ImageRenderer image, Matrix3x2 toPixels, int canvasOrder)
     {
-        var drawing = image.picture!.Drawing(engine.Content);
+        var drawing = image.picture!.Drawing();
         if (drawing == null) return;
         var frame = drawing.GetComponent<PictureFrame>();
         var frameSize = frame?.size ?? image.size;

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using LongArm.Sound.Synthesis;
 
 namespace LongArm.Sound.Recipes;
@@ -9,7 +8,7 @@ namespace LongArm.Sound.Recipes;
 /// dog of level 2 and the dog of level 29 are two different dogs. The few words that mean a different
 /// place in each level (<c>ambience</c>) are looked up by their whole name first.
 /// </summary>
-internal static partial class LevelSounds
+internal static class LevelSounds
 {
     static readonly Dictionary<string, Recipe> ByName = new(StringComparer.Ordinal)
     {
@@ -184,8 +183,14 @@ internal static partial class LevelSounds
         ["jinglebell"] = ChimeSounds.JingleBells,
     };
 
-    [GeneratedRegex("^lv[0-9]+_")]
-    private static partial Regex LevelPrefix();
+    /// <summary>The name without its level prefix ("lv12_bark" is "bark").</summary>
+    static string WordOf(string name)
+    {
+        if (!name.StartsWith("lv", StringComparison.Ordinal)) return name;
+        int i = 2;
+        while (i < name.Length && char.IsAsciiDigit(name[i])) i++;
+        return i > 2 && i < name.Length && name[i] == '_' ? name[(i + 1)..] : name;
+    }
 
     // Words of beds that are no "ambience" by name but stand for a place all the same.
     static readonly HashSet<string> Beds = new(StringComparer.Ordinal) { "oceanam", "sewer", "traffic", "day", "night" };
@@ -196,7 +201,7 @@ internal static partial class LevelSounds
     /// </summary>
     public static SoundGroup GroupOf(string name)
     {
-        string word = LevelPrefix().Replace(name, "");
+        string word = WordOf(name);
         return word.Contains("ambience", StringComparison.Ordinal) || IsLoop(name) || Beds.Contains(word) ? SoundGroup.Ambience : SoundGroup.Effects;
     }
 
@@ -209,10 +214,10 @@ internal static partial class LevelSounds
 
     // The recipes of these make their loop themselves.
     static bool MadeAsLoop(string name) =>
-        name.EndsWith("loop", StringComparison.Ordinal) || LevelPrefix().Replace(name, "").StartsWith("oceanam", StringComparison.Ordinal);
+        name.EndsWith("loop", StringComparison.Ordinal) || WordOf(name).StartsWith("oceanam", StringComparison.Ordinal);
 
     // A place's bed: made as a stretch of sound and turned into a loop (SoundBuffer.LoopBed).
-    static bool IsBed(string name) => LevelPrefix().Replace(name, "").Contains("ambience", StringComparison.Ordinal);
+    static bool IsBed(string name) => WordOf(name).Contains("ambience", StringComparison.Ordinal);
 
     /// <summary>The recipe for a per-level sound name; throws for a name no recipe was made for.</summary>
     public static Recipe For(string name)
@@ -242,7 +247,7 @@ internal static partial class LevelSounds
     static Recipe Find(string name)
     {
         if (ByName.TryGetValue(name, out var recipe)) return recipe;
-        string word = LevelPrefix().Replace(name, "");
+        string word = WordOf(name);
         if (ByWord.TryGetValue(word, out recipe)) return recipe;
         throw new ArgumentException($"No recipe makes the sound '{name}': add its word '{word}' to {nameof(LevelSounds)}.", nameof(name));
     }
