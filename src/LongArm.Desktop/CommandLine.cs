@@ -7,6 +7,9 @@ namespace LongArm.Desktop;
 public sealed class CommandLine
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Where a forced fault is thrown once the play scene is up (main, thread or task), to try the crash report.</summary>
+    public CrashTestPlace? CrashTest { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckLevels { get; private set; }
     public ModeGame Mode { get; private set; } = ModeGame.Classic;
@@ -89,6 +92,7 @@ public sealed class CommandLine
           --seed N                 seed the game's random source
           --content DIR            the content folder (default: found beside the program)
           --help                   show this text
+          --version                print the game's version and exit
 
         Sounds (no window needed):
           --export-sounds DIR      write every sound the game makes to DIR as 16-bit WAV files
@@ -121,6 +125,13 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--crash-test":
+                    var place = Value();
+                    CrashTestPlace? where = place switch { "main" => CrashTestPlace.Main, "thread" => CrashTestPlace.Thread, "task" => CrashTestPlace.Task, _ => null };
+                    if (where == null) { error = $"--crash-test needs main, thread or task, not '{place}'"; return null; }
+                    o.CrashTest = where;
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
                 case "--format-content":
@@ -176,7 +187,9 @@ public sealed class CommandLine
                 default: error = $"unknown option '{a}' (see --help)"; return null;
             }
         }
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
+        if (o.CrashTest != null && (o.Headless || o.CheckLevels || o.FormatContent || o.ExportSounds != null))
+        { error = "--crash-test belongs to the window"; return null; }
         if (o.ExportSounds != null) return o;
         if (o.FormatCheck && !o.FormatContent) { error = "--check belongs to --format-content"; return null; }
         if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))

@@ -51,7 +51,7 @@ public static class DesktopWindow
     public static int Run(Engine engine, WindowOptions options, Action<Engine>? beforeFrame = null)
     {
         // The covers' masks are made while the game boots, not in the frame the play scene comes up in.
-        _ = MaskTextures.PrepareInBackground();
+        CrashHandler.Watch(MaskTextures.PrepareInBackground());
         // Raylib reports every step of opening a window (GL, textures, shaders) as INFO: keep warnings and errors.
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
