@@ -28,6 +28,7 @@ public sealed class CommandLine
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
     public string? ExportSounds { get; private set; }
+    public string? ExportIcon { get; private set; }
     public bool FormatContent { get; private set; }
     /// <summary>The files and folders --format-content was given; none means the folders the formatter owns.</summary>
     public List<string> FormatPaths { get; } = new();
@@ -97,6 +98,9 @@ public sealed class CommandLine
         Sounds (no window needed):
           --export-sounds DIR      write every sound the game makes to DIR as 16-bit WAV files
                                    named after them (menuGame.wav, lv2_dogbark.wav, ...) and exit
+
+        Icon (no window needed):
+          --export-icon FILE       write the game's icon to FILE as a 256 × 256 PNG and exit
 
         Content files (no window needed):
           --format-content [FILE|DIR ...]
@@ -183,6 +187,7 @@ public sealed class CommandLine
                 case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;
+                case "--export-icon": if ((o.ExportIcon = Value()) == null) { error = "--export-icon needs a file"; return null; } break;
                 case var file when o.FormatContent && !file.StartsWith("--", StringComparison.Ordinal): o.FormatPaths.Add(file); break;
                 default: error = $"unknown option '{a}' (see --help)"; return null;
             }
@@ -190,7 +195,7 @@ public sealed class CommandLine
         if (o.Help || o.Version) return o;
         if (o.CrashTest != null && (o.Headless || o.CheckLevels || o.FormatContent || o.ExportSounds != null))
         { error = "--crash-test belongs to the window"; return null; }
-        if (o.ExportSounds != null) return o;
+        if (o.ExportSounds != null || o.ExportIcon != null) return o;
         if (o.FormatCheck && !o.FormatContent) { error = "--check belongs to --format-content"; return null; }
         if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))
         { error = "--format-content works on files alone; it takes only --check and --content"; return null; }

@@ -59,6 +59,7 @@ public static class DesktopWindow
         SetConfigFlags(flags);
         // The monitor can only be asked once a window exists: open small, then grow to fit.
         InitWindow(MinHeight * 9 / 16, MinHeight, options.Title);
+        ShowIcon();
         FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         int result;
@@ -115,6 +116,27 @@ public static class DesktopWindow
         finally
         {
             times?.Write();
+        }
+    }
+
+    // macOS takes a program's icon from its bundle and GLFW refuses a window icon there with a warning.
+    static unsafe void ShowIcon()
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        var sizes = GameIcon.WindowSizes;
+        var pixels = sizes.Select(GameIcon.Pixels).ToArray();
+        var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[sizes.Length];
+            for (int i = 0; i < sizes.Length; i++)
+                images[i] = new Image { Data = (void*)handles[i].AddrOfPinnedObject(), Width = sizes[i], Height = sizes[i], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // GLFW copies the pixels, so they need to live only for the call.
+            SetWindowIcons(images, sizes.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
         }
     }
 

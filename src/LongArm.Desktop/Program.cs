@@ -23,6 +23,7 @@ if (options.Version)
 }
 // From here on a fault nothing else catches leaves a crash report in the player's data folder.
 CrashHandler.Install(PreferencesStore.DefaultFolder(), Console.Error);
+if (options.ExportIcon != null) return GameIcon.Export(options.ExportIcon, Console.Error);
 if (options.ExportSounds != null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 if (options.FormatContent) return ContentFormatRun.Run(options, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
