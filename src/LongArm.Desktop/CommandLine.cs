@@ -8,7 +8,7 @@ public sealed class CommandLine
 {
     public bool Help { get; private set; }
     public bool Version { get; private set; }
-    /// <summary>Where a forced fault is thrown once the play scene is up (main, thread or task), to try the crash report.</summary>
+    /// <summary>Where a forced fault is thrown once the play scene is up (main, thread or background), to try the crash report.</summary>
     public CrashTestPlace? CrashTest { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckLevels { get; private set; }
@@ -132,8 +132,8 @@ public sealed class CommandLine
                 case "--version": o.Version = true; break;
                 case "--crash-test":
                     var place = Value();
-                    CrashTestPlace? where = place switch { "main" => CrashTestPlace.Main, "thread" => CrashTestPlace.Thread, "task" => CrashTestPlace.Task, _ => null };
-                    if (where == null) { error = $"--crash-test needs main, thread or task, not '{place}'"; return null; }
+                    CrashTestPlace? where = place switch { "main" => CrashTestPlace.Main, "thread" => CrashTestPlace.Thread, "background" => CrashTestPlace.Background, _ => null };
+                    if (where == null) { error = $"--crash-test needs main, thread or background, not '{place}'"; return null; }
                     o.CrashTest = where;
                     break;
                 case "--headless": o.Headless = true; break;

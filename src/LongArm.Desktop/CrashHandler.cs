@@ -4,7 +4,7 @@ using LongArm.Platform;
 namespace LongArm.Desktop;
 
 /// <summary>
-/// Catches what nothing else caught (on the main thread, on any other thread, in a background task), writes
+/// Catches what nothing else caught (on the main thread, on any other thread, in watched background work), writes
 /// a crash report into the player's data folder, says where it is in one line and ends the program. It
 /// saves nothing: the preferences keep what their last whole write put there.
 /// </summary>
@@ -26,13 +26,14 @@ public static class CrashHandler
         mainThread = Environment.CurrentManagedThreadId;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Crash(e.ExceptionObject as Exception ?? new InvalidOperationException($"A fault that is no exception: {e.ExceptionObject}"), ThisThread());
-        // A task whose fault nobody looked at is only found when it is collected; Watch finds ours at once.
-        TaskScheduler.UnobservedTaskException += (_, e) => Crash(Unwrap(e.Exception), "a background task");
     }
 
-    /// <summary>A background task the program starts and does not wait for: a fault in it is a crash, reported as it happens.</summary>
-    public static void Watch(Task task) =>
-        task.ContinueWith(t => Crash(Unwrap(t.Exception!), "a background task"),
+    /// <summary>
+    /// Background work the program starts and does not wait for: a fault in it is a crash, reported as it
+    /// happens. Work whose outcome the game reads (a download, a fetch) reports its faults where it is read.
+    /// </summary>
+    public static void Watch(Task work) =>
+        work.ContinueWith(t => Crash(Unwrap(t.Exception!), "background work"),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
     static void Crash(Exception exception, string where)
@@ -69,7 +70,7 @@ public static class CrashHandler
         {
             case CrashTestPlace.Main: throw fault;
             case CrashTestPlace.Thread: new Thread(() => throw fault) { Name = "crash test", IsBackground = true }.Start(); break;
-            case CrashTestPlace.Task: Watch(Task.Run(() => throw fault)); break;
+            case CrashTestPlace.Background: Watch(Task.Run(() => throw fault)); break;
         }
     }
 

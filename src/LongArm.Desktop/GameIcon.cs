@@ -30,7 +30,7 @@ public static class GameIcon
     /// <summary>The size of the icon file that goes beside the desktop entry.</summary>
     public const int FileSize = 256;
 
-    /// <summary>The window's icons: the system picks the one that fits its title bar, task bar or switcher.</summary>
+    /// <summary>The window's icons: the system picks the one that fits its title bar, panel or window switcher.</summary>
     public static readonly int[] WindowSizes = [32, 48, 64, 128];
 
     /// <summary>Writes the icon as a <see cref="FileSize"/>-pixel PNG file for --export-icon; 0, or 1 with one line on <paramref name="error"/>.</summary>

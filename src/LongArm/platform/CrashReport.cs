@@ -15,7 +15,7 @@ public static class CrashReport
     /// <summary>The folder under the player's data folder that holds the reports.</summary>
     public const string FolderName = "crash-reports";
 
-    /// <summary>The report's text. <paramref name="where"/> names the thread or task the fault ended.</summary>
+    /// <summary>The report's text. <paramref name="where"/> names the thread or the background work the fault ended.</summary>
     public static string Compose(Exception exception, string where, string version, DateTimeOffset time, IReadOnlyList<string> logLines)
     {
         var text = new StringBuilder();

@@ -17,7 +17,7 @@ public sealed class CrashReportTests : IDisposable
     [SkippableTheory]
     [InlineData("main", "Where: the main thread")]
     [InlineData("thread", "(crash test)")]
-    [InlineData("task", "Where: a background task")]
+    [InlineData("background", "Where: background work")]
     public async Task A_fault_nothing_catches_leaves_a_report_says_where_in_one_line_and_keeps_the_preferences(string place, string where)
     {
         DisplayTools.Require("xvfb-run");
