@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using LongArm.Effects;
 using LongArm.Platform;
 using LongArm.Platform.Input;
@@ -125,7 +126,7 @@ public static class DesktopWindow
         if (OperatingSystem.IsMacOS()) return;
         var sizes = GameIcon.WindowSizes;
         var pixels = sizes.Select(GameIcon.Pixels).ToArray();
-        var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
         try
         {
             var images = stackalloc Image[sizes.Length];
