@@ -7,6 +7,9 @@ namespace LongArm.Desktop;
 public sealed class CommandLine
 {
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Where a forced fault is thrown once the play scene is up (main, thread or background), to try the crash report.</summary>
+    public CrashTestPlace? CrashTest { get; private set; }
     public bool Headless { get; private set; }
     public bool CheckLevels { get; private set; }
     public ModeGame Mode { get; private set; } = ModeGame.Classic;
@@ -25,6 +28,7 @@ public sealed class CommandLine
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
     public string? ExportSounds { get; private set; }
+    public string? ExportIcon { get; private set; }
     public bool FormatContent { get; private set; }
     /// <summary>The files and folders --format-content was given; none means the folders the formatter owns.</summary>
     public List<string> FormatPaths { get; } = new();
@@ -89,10 +93,14 @@ public sealed class CommandLine
           --seed N                 seed the game's random source
           --content DIR            the content folder (default: found beside the program)
           --help                   show this text
+          --version                print the game's version and exit
 
         Sounds (no window needed):
           --export-sounds DIR      write every sound the game makes to DIR as 16-bit WAV files
                                    named after them (menuGame.wav, lv2_dogbark.wav, ...) and exit
+
+        Icon (no window needed):
+          --export-icon FILE       write the game's icon to FILE as a 256 × 256 PNG and exit
 
         Content files (no window needed):
           --format-content [FILE|DIR ...]
@@ -121,6 +129,13 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--crash-test":
+                    var place = Value();
+                    CrashTestPlace? where = place switch { "main" => CrashTestPlace.Main, "thread" => CrashTestPlace.Thread, "background" => CrashTestPlace.Background, _ => null };
+                    if (where == null) { error = $"--crash-test needs main, thread or background, not '{place}'"; return null; }
+                    o.CrashTest = where;
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
                 case "--format-content":
@@ -172,12 +187,15 @@ public sealed class CommandLine
                 case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;
+                case "--export-icon": if ((o.ExportIcon = Value()) == null) { error = "--export-icon needs a file"; return null; } break;
                 case var file when o.FormatContent && !file.StartsWith("--", StringComparison.Ordinal): o.FormatPaths.Add(file); break;
                 default: error = $"unknown option '{a}' (see --help)"; return null;
             }
         }
-        if (o.Help) return o;
-        if (o.ExportSounds != null) return o;
+        if (o.Help || o.Version) return o;
+        if (o.CrashTest != null && (o.Headless || o.CheckLevels || o.FormatContent || o.ExportSounds != null))
+        { error = "--crash-test belongs to the window"; return null; }
+        if (o.ExportSounds != null || o.ExportIcon != null) return o;
         if (o.FormatCheck && !o.FormatContent) { error = "--check belongs to --format-content"; return null; }
         if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))
         { error = "--format-content works on files alone; it takes only --check and --content"; return null; }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using LongArm.Effects;
 using LongArm.Platform;
 using LongArm.Platform.Input;
@@ -51,7 +52,7 @@ public static class DesktopWindow
     public static int Run(Engine engine, WindowOptions options, Action<Engine>? beforeFrame = null)
     {
         // The covers' masks are made while the game boots, not in the frame the play scene comes up in.
-        _ = MaskTextures.PrepareInBackground();
+        CrashHandler.Watch(MaskTextures.PrepareInBackground());
         // Raylib reports every step of opening a window (GL, textures, shaders) as INFO: keep warnings and errors.
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
@@ -59,6 +60,7 @@ public static class DesktopWindow
         SetConfigFlags(flags);
         // The monitor can only be asked once a window exists: open small, then grow to fit.
         InitWindow(MinHeight * 9 / 16, MinHeight, options.Title);
+        ShowIcon();
         FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         int result;
@@ -116,6 +118,27 @@ public static class DesktopWindow
         finally
         {
             times?.Write();
+        }
+    }
+
+    // macOS takes a program's icon from its bundle and GLFW refuses a window icon there with a warning.
+    static unsafe void ShowIcon()
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        var sizes = GameIcon.WindowSizes;
+        var pixels = sizes.Select(GameIcon.Pixels).ToArray();
+        var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[sizes.Length];
+            for (int i = 0; i < sizes.Length; i++)
+                images[i] = new Image { Data = (void*)handles[i].AddrOfPinnedObject(), Width = sizes[i], Height = sizes[i], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // GLFW copies the pixels, so they need to live only for the call.
+            SetWindowIcons(images, sizes.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
         }
     }
 

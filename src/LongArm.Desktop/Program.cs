@@ -16,6 +16,14 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"Long Arm {GameVersion.Number}");
+    return 0;
+}
+// From here on a fault nothing else catches leaves a crash report in the player's data folder.
+CrashHandler.Install(PreferencesStore.DefaultFolder(), Console.Error);
+if (options.ExportIcon != null) return GameIcon.Export(options.ExportIcon, Console.Error);
 if (options.ExportSounds != null) return SoundExport.Run(options.ExportSounds, Console.Out, Console.Error);
 if (options.FormatContent) return ContentFormatRun.Run(options, Console.Out, Console.Error);
 if (options.Headless) return HeadlessRunner.Run(options, Console.Out).ExitCode;
@@ -53,7 +61,7 @@ DiagnosticLog.Configure(Console.Error, Path.Combine(dataFolder, "long-arm.log"))
 var input = new ScriptedInputSource { Fallback = new RaylibInputSource() };
 // The sounds are made on a worker thread while the game boots, so none is made mid-frame.
 var audio = new RaylibAudioBackend();
-if (audio.IsReady) _ = SoundBank.PrepareInBackground();
+if (audio.IsReady) CrashHandler.Watch(SoundBank.PrepareInBackground());
 var engine = GameBoot.CreateEngine(new EngineOptions
 {
     ContentRoot = contentRoot,
@@ -69,9 +77,15 @@ engine.LoadScene("Boot");
 
 // A level asked for on the command line starts as soon as the play scene is there.
 bool levelStarted = options.Level == null;
+bool crashForced = options.CrashTest == null;
 double levelStart = 0;
 void BeforeFrame(Engine e)
 {
+    if (!crashForced && GameController.instance != null)
+    {
+        crashForced = true;
+        CrashHandler.Force(options.CrashTest!.Value);
+    }
     if (!levelStarted && GameController.instance != null)
     {
         levelStarted = true;

@@ -12,6 +12,11 @@ public static class DiagnosticLog
     static TextWriter? console = Console.Error;
     static StreamWriter? file;
 
+    // The last lines, kept for a crash report: the log file may be unwritable, and a player seldom keeps it.
+    const int RecentCapacity = 100;
+    static readonly string[] recent = new string[RecentCapacity];
+    static int recentCount, recentNext;
+
     /// <summary>message, stack trace, kind. Raised on the thread that logged.</summary>
     public static event Action<string, string, LogKind>? MessageLogged;
 
@@ -42,13 +47,37 @@ public static class DiagnosticLog
     public static void LogException(Exception exception) =>
         Write($"{exception.GetType().Name}: {exception.Message}", LogKind.Exception, exception.StackTrace ?? "");
 
+    /// <summary>
+    /// The last lines logged (at most 100), oldest first, stamped as in the log file. Waits at most
+    /// <paramref name="wait"/> for a writer; a writer stuck in its echo leaves the answer empty rather than hanging a crash report.
+    /// </summary>
+    public static string[] RecentLines(TimeSpan wait)
+    {
+        if (!Monitor.TryEnter(Gate, wait)) return [];
+        try
+        {
+            var lines = new string[recentCount];
+            int first = (recentNext - recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < recentCount; i++) lines[i] = recent[(first + i) % RecentCapacity];
+            return lines;
+        }
+        finally
+        {
+            Monitor.Exit(Gate);
+        }
+    }
+
     static void Write(string message, LogKind kind, string stackTrace)
     {
         lock (Gate)
         {
             string line = kind == LogKind.Log ? message : $"[{kind}] {message}";
             console?.WriteLine(line);
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+            file?.WriteLine(stamped);
+            recent[recentNext] = stamped;
+            recentNext = (recentNext + 1) % RecentCapacity;
+            recentCount = Math.Min(recentCount + 1, RecentCapacity);
         }
         MessageLogged?.Invoke(message, stackTrace, kind);
     }

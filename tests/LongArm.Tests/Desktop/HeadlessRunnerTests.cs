@@ -119,6 +119,9 @@ public class HeadlessRunnerTests
     [InlineData("--level", "1", "--bogus")]
     [InlineData("--headless", "--level", "1", "--screenshot", "a.png")]
     [InlineData("--script")]
+    [InlineData("--crash-test", "disk")]
+    [InlineData("--headless", "--level", "1", "--crash-test", "main")]
+    [InlineData("--export-icon")]
     public void Bad_arguments_are_refused_with_one_line(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
