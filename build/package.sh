@@ -39,9 +39,10 @@ native_library() {
 
 publish() {
     local rid=$1 stage=$2 readyToRun=$3
-    # ContinuousIntegrationBuild maps the source folder to /_/ in the programs and their symbols.
+    # ContinuousIntegrationBuild maps the source folder to /_/ in the programs and their symbols. A composite
+    # image compiles the game and the runtime together, so the generics they share need no JIT at start.
     dotnet publish "$repo/src/LongArm.Desktop" -c Release -r "$rid" --self-contained true \
-        -p:PublishReadyToRun="$readyToRun" -p:ContinuousIntegrationBuild=true \
+        -p:PublishReadyToRun="$readyToRun" -p:PublishReadyToRunComposite="$readyToRun" -p:ContinuousIntegrationBuild=true \
         -o "$stage" --nologo -v quiet
 }
 

@@ -25,6 +25,8 @@ public sealed class CommandLine
     public string? ScreenshotFolder { get; private set; }
     /// <summary>--anti-aliasing on or off; null leaves it to the player's preference.</summary>
     public bool? AntiAliasing { get; private set; }
+    /// <summary>--full-redraw: every frame is drawn whole, not only the part that changed.</summary>
+    public bool FullRedraw { get; private set; }
     public double? QuitAfter { get; private set; }
     public string? ContentRoot { get; private set; }
     public string? ExportSounds { get; private set; }
@@ -50,6 +52,8 @@ public sealed class CommandLine
                                    player's data folder, in screenshots/)
           --anti-aliasing on|off   4× multisampling for this run (default: the preference
                                    "AntiAliasing", off unless set to 1)
+          --full-redraw            draw every frame whole (by default a frame redraws only the
+                                   part of the window that changed)
           --mode M --level N       start straight into a level (classic, hard or insane)
           --script FILE|solution   replay a pointer script in the level (needs --level)
 
@@ -184,6 +188,7 @@ public sealed class CommandLine
                     if (aa is not ("on" or "off")) { error = "--anti-aliasing needs on or off"; return null; }
                     o.AntiAliasing = aa == "on";
                     break;
+                case "--full-redraw": o.FullRedraw = true; break;
                 case "--screenshot-dir": if ((o.ScreenshotFolder = Value()) == null) { error = "--screenshot-dir needs a folder"; return null; } break;
                 case "--content": if ((o.ContentRoot = Value()) == null) { error = "--content needs a folder"; return null; } break;
                 case "--export-sounds": if ((o.ExportSounds = Value()) == null) { error = "--export-sounds needs a folder"; return null; } break;

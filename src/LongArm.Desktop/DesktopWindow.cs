@@ -56,27 +56,30 @@ public static class DesktopWindow
         // Raylib reports every step of opening a window (GL, textures, shaders) as INFO: keep warnings and errors.
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
-        if (AntiAliasingWanted(engine.Preferences, options.AntiAliasing)) flags |= ConfigFlags.Msaa4xHint;
+        bool antiAliasing = AntiAliasingWanted(engine.Preferences, options.AntiAliasing);
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         // The monitor can only be asked once a window exists: open small, then grow to fit.
         InitWindow(MinHeight * 9 / 16, MinHeight, options.Title);
+        // Frames are paced by FramePacer: raylib's own wait spins through the end of every frame.
+        SetTargetFPS(0);
         ShowIcon();
         FitToMonitor();
         SetExitKey(KeyboardKey.Null);
         int result;
         using (var backend = new RaylibDrawBackend())
-            result = Loop(engine, options, beforeFrame, backend);
+            result = Loop(engine, options, beforeFrame, backend, partialRedraw: !options.FullRedraw && !antiAliasing);
         CloseWindow();
         return result;
     }
 
-    static int Loop(Engine engine, WindowOptions options, Action<Engine>? beforeFrame, RaylibDrawBackend backend)
+    static int Loop(Engine engine, WindowOptions options, Action<Engine>? beforeFrame, RaylibDrawBackend backend, bool partialRedraw)
     {
         var drawer = new SceneDrawer();
         var fullscreen = new FullscreenToggle();
         var times = FrameTimes.FromEnvironment();
         long started = Stopwatch.GetTimestamp();
-        int frameRate = 0;
+        var pacer = new FramePacer();
         bool handCursor = false;
         try
         {
@@ -84,11 +87,6 @@ public static class DesktopWindow
             while (!WindowShouldClose() && !engine.QuitRequested)
             {
                 times?.FrameStarted();
-                if (engine.Clock.TargetFrameRate != frameRate)
-                {
-                    frameRate = engine.Clock.TargetFrameRate;
-                    SetTargetFPS(frameRate);
-                }
                 // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
                 engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
 
@@ -100,6 +98,8 @@ public static class DesktopWindow
 
                 // The window's keys come from the engine's input, which keeps taps shorter than a frame.
                 BeginDrawing();
+                // The kept frame is in screen units; where the window's pixels are finer, draw whole.
+                backend.PartialRedraw = partialRedraw && GetRenderWidth() == GetScreenWidth() && GetRenderHeight() == GetScreenHeight();
                 backend.Draw(engine, items);
                 UpdateCursor(options.Buttons, ref handCursor);
                 if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
@@ -107,6 +107,7 @@ public static class DesktopWindow
                 bool saved = !timeUp || options.ScreenshotPath == null || SaveScreenshot(options.ScreenshotPath);
                 EndDrawing();
                 times?.FrameShown(engine.SceneName);
+                pacer.Wait(engine.Clock.TargetFrameRate);
                 times?.WorkStarted();
                 engine.EndFrame();
                 times?.WorkEnded();

@@ -105,6 +105,7 @@ int code = DesktopWindow.Run(engine, new WindowOptions
     ScreenshotFolder = options.ScreenshotFolder ?? Path.Combine(dataFolder, "screenshots"),
     QuitAfterSeconds = options.QuitAfter,
     AntiAliasing = options.AntiAliasing,
+    FullRedraw = options.FullRedraw,
     Buttons = buttons,
 }, BeforeFrame);
 engine.Shutdown();

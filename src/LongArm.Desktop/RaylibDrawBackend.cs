@@ -40,6 +40,28 @@ public sealed class RaylibDrawBackend : IDisposable
     readonly RaylibMaterials materials;
     bool disposed;
     (int X, int Y, int Width, int Height)? scissor;
+    // The part of the window being drawn this frame; every scissor stays inside it.
+    (int X, int Y, int Width, int Height) limit;
+
+    // Redrawing only what changed: the frame is kept in a canvas of the window's size, the changed part
+    // is drawn into it and the whole is copied to the window.
+    readonly RedrawArea redraw = new();
+    RenderTexture2D canvas;
+    bool canvasCurrent;
+    // While measuring, the drawing calls only note what the item would draw: a hash of it and its pixels.
+    bool measuring;
+    HashCode printHash;
+    float printX0, printY0, printX1, printY1;
+    bool printChanging;
+
+    /// <summary>
+    /// Whether a frame may redraw only the part that changed. The window turns it off under
+    /// multisampling (the canvas is not multisampled) and where the window's pixels are not its screen units.
+    /// </summary>
+    public bool PartialRedraw { get; set; }
+
+    /// <summary>The last frame's redrawn rectangle, for measuring: the whole window when it was drawn whole.</summary>
+    public (int X, int Y, int Width, int Height) LastRedrawn { get; private set; }
 
     public RaylibDrawBackend()
     {
@@ -55,33 +77,58 @@ public sealed class RaylibDrawBackend : IDisposable
         var camera = engine.FindMainCamera();
         // Render targets are filled before the window's own drawing starts.
         materials.Prepare(items, Matrix3x2.CreateTranslation(vp.X, vp.Y));
-        ClearBackground(RlColor.Black);
-        // Whole pixels, the same ones the scissor uses: a fractional bar would leave a black seam at the edge.
-        var area = PixelRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height);
-        // The background is a clear inside the scissor, as it would look drawn over the black: a drawn
-        // rectangle would cost a software renderer a pass of shading and blending over the whole view.
         var background = camera?.background ?? DefaultBackground;
-        BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        scissor = area;
-        ClearBackground(ToRaylib(new GameColor(background.R * background.A, background.G * background.A, background.B * background.A), GameColor.White));
-
         var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
         var worldToWindow = SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        var window = (0, 0, width, height);
+
+        // Masks draw through shaders of their own: such frames are drawn whole.
+        if (PartialRedraw && !materials.AnyMask)
+        {
+            Measure(vp, items, toWindow, worldToWindow);
+            var dirty = redraw.Finish(HashCode.Combine(vp.X, vp.Y, vp.Width, vp.Height, background, width, height), width, height);
+            if (!EnsureCanvas(width, height)) dirty = window;
+            if (dirty.Width > 0 && dirty.Height > 0)
+            {
+                BeginTextureMode(canvas);
+                DrawScene(vp, items, background, toWindow, worldToWindow, dirty, redraw.Prints);
+                EndTextureMode();
+            }
+            CopyCanvasToWindow(width, height);
+            canvasCurrent = true;
+            LastRedrawn = dirty;
+            return;
+        }
+        redraw.Forget();
+        canvasCurrent = false;
+        DrawScene(vp, items, background, toWindow, worldToWindow, window, null);
+        LastRedrawn = window;
+    }
+
+    // Draws the items that touch area (everything, when prints is null), clipped to it, over the bars and the background.
+    void DrawScene(Viewport vp, IReadOnlyList<DrawItem> items, GameColor background, Matrix3x2 toWindow, Matrix3x2 worldToWindow,
+                   (int X, int Y, int Width, int Height) area, IReadOnlyList<ItemPrint>? prints)
+    {
+        limit = area;
+        BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        ClearBackground(RlColor.Black);
+        // Whole pixels, the same ones the scissor uses: a fractional bar would leave a black seam at the edge.
+        var view = Intersect(PixelRect(vp.X, vp.Y, vp.X + vp.Width, vp.Y + vp.Height), area);
+        // The background is a clear inside the scissor, as it would look drawn over the black: a drawn
+        // rectangle would cost a software renderer a pass of shading and blending over the whole view.
+        EndScissorMode();
+        BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        scissor = view;
+        ClearBackground(ToRaylib(new GameColor(background.R * background.A, background.G * background.A, background.B * background.A), GameColor.White));
+
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (prints != null && !prints[i].Touches(area)) continue;
             if (!materials.BeginItem(item)) continue;
-            Clip(vp, item);
-            var m = item.ToPixels * toWindow;
-            switch (item.Renderer)
-            {
-                case PolygonRenderer polygon: DrawPolygon(polygon, m, item.Tint); break;
-                case CircleRenderer circle: DrawCircle(circle, m, item.Tint); break;
-                case RectRenderer rect: DrawRect(rect, m, item.Tint); break;
-                case ImageRenderer image: DrawImage(image, m, item.Tint); break;
-                case LineRenderer line: DrawLine(line, line.useWorldSpace ? worldToWindow : m, item.Tint); break;
-                case TextRenderer text: DrawText(text, m, item.Tint); break;
-            }
+            if (!Clip(vp, item)) continue;
+            DrawItem(item, toWindow, worldToWindow);
         }
         materials.EndItems();
         if (scissor != null)
@@ -91,8 +138,100 @@ public sealed class RaylibDrawBackend : IDisposable
         }
     }
 
-    // Everything is clipped to the viewport so nothing spills into the bars; an item's own clip narrows that.
-    void Clip(Viewport vp, in DrawItem item)
+    void DrawItem(in DrawItem item, Matrix3x2 toWindow, Matrix3x2 worldToWindow)
+    {
+        var m = item.ToPixels * toWindow;
+        switch (item.Renderer)
+        {
+            case PolygonRenderer polygon: DrawPolygon(polygon, m, item.Tint); break;
+            case CircleRenderer circle: DrawCircle(circle, m, item.Tint); break;
+            case RectRenderer rect: DrawRect(rect, m, item.Tint); break;
+            case ImageRenderer image: DrawImage(image, m, item.Tint); break;
+            case LineRenderer line: DrawLine(line, line.useWorldSpace ? worldToWindow : m, item.Tint); break;
+            case TextRenderer text: DrawText(text, m, item.Tint); break;
+        }
+    }
+
+    // The prints of this frame's items: the same drawing code, noting instead of drawing.
+    void Measure(Viewport vp, IReadOnlyList<DrawItem> items, Matrix3x2 toWindow, Matrix3x2 worldToWindow)
+    {
+        redraw.Begin();
+        measuring = true;
+        try
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                var clip = ItemClip(vp, item);
+                printHash = default;
+                printHash.Add(clip);
+                printX0 = printY0 = float.MaxValue;
+                printX1 = printY1 = float.MinValue;
+                printChanging = false;
+                DrawItem(item, toWindow, worldToWindow);
+                redraw.Add(new ItemPrint
+                {
+                    Hash = printHash.ToHashCode(),
+                    X0 = MathF.Max(printX0, clip.X), Y0 = MathF.Max(printY0, clip.Y),
+                    X1 = MathF.Min(printX1, clip.X + clip.Width), Y1 = MathF.Min(printY1, clip.Y + clip.Height),
+                    Changing = printChanging,
+                });
+            }
+        }
+        finally
+        {
+            measuring = false;
+        }
+    }
+
+    void Note(Vector2 p)
+    {
+        printHash.Add(p.X);
+        printHash.Add(p.Y);
+        printX0 = MathF.Min(printX0, p.X); printY0 = MathF.Min(printY0, p.Y);
+        printX1 = MathF.Max(printX1, p.X); printY1 = MathF.Max(printY1, p.Y);
+    }
+
+    // False (nothing is kept) when the canvas had to be made anew, for a first frame or a new window size.
+    bool EnsureCanvas(int width, int height)
+    {
+        if (canvas.Id != 0 && canvas.Texture.Width == width && canvas.Texture.Height == height) return canvasCurrent;
+        if (canvas.Id != 0) UnloadRenderTexture(canvas);
+        canvas = LoadRenderTexture(width, height);
+        return false;
+    }
+
+    // A framebuffer copy, not a textured quad: a software renderer copies rows instead of shading every pixel.
+    void CopyCanvasToWindow(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, canvas.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
+
+    // rlgl's copy between framebuffers; the binding's own declaration of it takes no arguments. Its
+    // coordinates are the source's and the target's corners (x0, y0, x1, y1), as glBlitFramebuffer takes them.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    // Everything is clipped to the viewport so nothing spills into the bars; an item's own clip narrows
+    // that, and so does the part of the window being redrawn. False when nothing of the item can show.
+    bool Clip(Viewport vp, in DrawItem item)
+    {
+        var wanted = Intersect(ItemClip(vp, item), limit);
+        if (wanted.Width <= 0 || wanted.Height <= 0) return false;
+        if (scissor == wanted) return true;
+        if (scissor != null) EndScissorMode();
+        BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+        scissor = wanted;
+        return true;
+    }
+
+    static (int X, int Y, int Width, int Height) ItemClip(Viewport vp, in DrawItem item)
     {
         float x0 = vp.X, y0 = vp.Y, x1 = vp.X + vp.Width, y1 = vp.Y + vp.Height;
         if (item.HasClip)
@@ -102,11 +241,14 @@ public sealed class RaylibDrawBackend : IDisposable
             x1 = MathF.Min(x1, vp.X + item.ClipX + item.ClipWidth);
             y1 = MathF.Min(y1, vp.Y + item.ClipY + item.ClipHeight);
         }
-        var wanted = PixelRect(x0, y0, x1, y1);
-        if (scissor == wanted) return;
-        if (scissor != null) EndScissorMode();
-        BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
-        scissor = wanted;
+        return PixelRect(x0, y0, x1, y1);
+    }
+
+    static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     static (int X, int Y, int Width, int Height) PixelRect(float x0, float y0, float x1, float y1)
@@ -167,6 +309,15 @@ public sealed class RaylibDrawBackend : IDisposable
     void DrawImage(ImageRenderer image, Matrix3x2 m, GameColor tint)
     {
         if (image.fillMethod != FillMethod.None && image.fillAmount <= 0f) return;
+        if (measuring && (image.material != null || image.renderTexture != null))
+        {
+            // What a material or a render texture shows changes without the image changing.
+            printChanging = true;
+            var h = image.size / 2;
+            Note(Vector2.Transform(new Vector2(-h.X, -h.Y), m)); Note(Vector2.Transform(new Vector2(h.X, -h.Y), m));
+            Note(Vector2.Transform(new Vector2(-h.X, h.Y), m)); Note(Vector2.Transform(new Vector2(h.X, h.Y), m));
+            return;
+        }
         if (materials.DrawImage(image, m, ToRaylib(image.color, tint))) return;
         if (image.texture != null)
         {
@@ -220,7 +371,7 @@ public sealed class RaylibDrawBackend : IDisposable
                              * Matrix3x2.CreateTranslation(text.offset)
                              * m;
         // A mirrored object turns the glyph quads clockwise, which raylib would cull.
-        bool mirrored = glyphsToWindow.GetDeterminant() < 0;
+        bool mirrored = glyphsToWindow.GetDeterminant() < 0 && !measuring;
         if (mirrored)
         {
             Rlgl.DrawRenderBatchActive();
@@ -248,6 +399,11 @@ public sealed class RaylibDrawBackend : IDisposable
     unsafe void DrawGlyphs(string text, TextAlign alignment, Matrix3x2 glyphsToWindow, RlColor color)
     {
         if (color.A == 0) return;
+        if (measuring)
+        {
+            NoteGlyphs(text, alignment, glyphsToWindow, color);
+            return;
+        }
         // System.Numerics keeps the translation in M41/M42, which is where rlgl's column-major array has it.
         var matrix = new Matrix4x4(glyphsToWindow);
         Rlgl.PushMatrix();
@@ -272,6 +428,31 @@ public sealed class RaylibDrawBackend : IDisposable
         Rlgl.PopMatrix();
     }
 
+    // The box of each line of glyphs, through the same layout as drawing them.
+    void NoteGlyphs(string text, TextAlign alignment, Matrix3x2 glyphsToWindow, RlColor color)
+    {
+        printHash.Add(text);
+        printHash.Add(alignment);
+        printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        float y = 0;
+        for (int start = 0; start <= text.Length; start++)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            float width = 0;
+            for (int i = start; i < end; i++) width += advances[CharIndex(text[i])];
+            float x = alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 };
+            // A glyph may reach a little past its advance and above or below its line.
+            float pad = font.BaseSize * 0.25f;
+            Note(Vector2.Transform(new Vector2(x - pad, y - pad), glyphsToWindow));
+            Note(Vector2.Transform(new Vector2(x + width + pad, y - pad), glyphsToWindow));
+            Note(Vector2.Transform(new Vector2(x - pad, y + font.BaseSize + pad), glyphsToWindow));
+            Note(Vector2.Transform(new Vector2(x + width + pad, y + font.BaseSize + pad), glyphsToWindow));
+            y += font.BaseSize * LineSpacing;
+            start = end;
+        }
+    }
+
     static int CharIndex(char ch) => ch < FontCharCount ? ch : '?';
 
     void SubmitRing(Matrix3x2 m, RlColor color)
@@ -281,10 +462,16 @@ public sealed class RaylibDrawBackend : IDisposable
         Submit(triangles, m, color);
     }
 
-    static void Submit(List<Vector2> local, Matrix3x2 m, RlColor color)
+    void Submit(List<Vector2> local, Matrix3x2 m, RlColor color)
     {
         if (color.A == 0) return;
         var span = CollectionsMarshal.AsSpan(local);
+        if (measuring)
+        {
+            printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+            for (int i = 0; i < span.Length; i++) Note(Vector2.Transform(span[i], m));
+            return;
+        }
         for (int i = 0; i + 2 < span.Length; i += 3)
         {
             var a = Vector2.Transform(span[i], m);
@@ -374,12 +561,19 @@ public sealed class RaylibDrawBackend : IDisposable
     void DrawTextureQuad(GameTexture texture, Vector2 size, Matrix3x2 m, RlColor color)
     {
         if (color.A == 0) return;
-        var gpu = Upload(texture);
         var h = size / 2;
         var topLeft = Vector2.Transform(new Vector2(-h.X, h.Y), m);
         var bottomLeft = Vector2.Transform(new Vector2(-h.X, -h.Y), m);
         var bottomRight = Vector2.Transform(new Vector2(h.X, -h.Y), m);
         var topRight = Vector2.Transform(new Vector2(h.X, h.Y), m);
+        if (measuring)
+        {
+            printHash.Add(RuntimeHelpers.GetHashCode(texture));
+            printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+            Note(topLeft); Note(bottomLeft); Note(bottomRight); Note(topRight);
+            return;
+        }
+        var gpu = Upload(texture);
         // Counter-clockwise on screen (y down) is what raylib keeps; a mirrored matrix turns the quad round.
         bool mirrored = m.GetDeterminant() > 0;
         Rlgl.SetTexture(gpu.Id);
@@ -435,6 +629,7 @@ public sealed class RaylibDrawBackend : IDisposable
         if (disposed) return;
         disposed = true;
         if (ownsFont) UnloadFont(font);
+        if (canvas.Id != 0) UnloadRenderTexture(canvas);
         materials.Dispose();
         foreach (var entry in uploaded) UnloadTexture(entry.Gpu);
         uploaded.Clear();

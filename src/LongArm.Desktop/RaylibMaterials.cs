@@ -103,6 +103,9 @@ internal sealed class RaylibMaterials : IDisposable
         masked = new ShaderProgram(MaskedSource);
     }
 
+    /// <summary>Whether this frame has a mask switched on, which the drawing of the items goes through.</summary>
+    public bool AnyMask => anyMask;
+
     /// <summary>Before anything of the frame is drawn: pending blits, then the masks' images.</summary>
     public void Prepare(IReadOnlyList<DrawItem> items, Matrix3x2 toWindow)
     {

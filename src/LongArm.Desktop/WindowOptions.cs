@@ -19,6 +19,9 @@ public sealed class WindowOptions
     /// <summary>4× multisampling on or off for this run; null leaves it to the player's preference.</summary>
     public bool? AntiAliasing { get; init; }
 
+    /// <summary>Draws every frame whole instead of only the part of the window that changed.</summary>
+    public bool FullRedraw { get; init; }
+
     /// <summary>The game's buttons, so the pointer turns into a hand over one.</summary>
     public ButtonSystem? Buttons { get; init; }
 }

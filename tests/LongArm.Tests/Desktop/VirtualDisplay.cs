@@ -9,9 +9,14 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        for (Number = 90; Number < 140 && File.Exists($"/tmp/.X{Number}-lock"); Number++) { }
-        xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{Number} -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{Number}"); i++) Thread.Sleep(100);
+        // Xvfb picks a free display itself and names it once it listens: two tests that each looked for a
+        // free number could take the same one, and one game would get the other's keys.
+        xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp") { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        _ = xvfb.StandardError.ReadToEndAsync();
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, System.Globalization.CultureInfo.InvariantCulture, out int number))
+            throw new InvalidOperationException("Xvfb did not start");
+        Number = number;
     }
 
     public int Number { get; }
