@@ -1,76 +1,84 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using LongArm.Arm;
+using LongArm.Desktop;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Platform.Input;
 
 namespace LongArm.Bench;
 
 /// <summary>
-/// The arm's physics step while dragging in a level with 20 obstacles and 5 enemies: in open air
-/// (the steady case, which must allocate nothing) and swinging round the obstacles, where bends come
-/// and go (each writes its log line).
+/// A real drag through a level with 20 obstacles and 5 enemies: the pointer script goes through the
+/// input, the thief's controller and the arm's parts and casts, frame by frame, from a fresh level
+/// each iteration. Reported per frame: time and bytes. The drag that weaves between the crates bends
+/// and unbends the arm (each bend writes its log line); the one in open air only stretches it.
 /// </summary>
 [MemoryDiagnoser]
 public class ArmBenchmarks
 {
-    const int PathLength = 400;
+    const int Frames = 300;
+    const float Step = 0.02f;
+    readonly ScriptedInputSource input = new();
     Engine engine = null!;
-    CharacterPart hand = null!;
-    readonly Vector3[] openPath = new Vector3[PathLength];
-    readonly Vector3[] aroundPath = new Vector3[PathLength];
-    int step;
+    PointerScript open = null!, weave = null!, script = null!;
+
+    [Params("open air", "between the crates")]
+    public string Path { get; set; } = "open air";
 
     [GlobalSetup]
     public void Setup()
     {
-        engine = BenchGame.Start();
-        var file = Path.Combine(Path.GetTempPath(), $"long-arm-bench-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, BusyLevel());
-        var controller = GameController.instance!;
-        controller.listLevel[0] = engine.Content.LoadExternal("levels/bench", file);
-        File.Delete(file);
-        controller.LoadLevelNew(1);
-        engine.Frame(0.02f);
-        hand = Level.instance!.SceneObject.GetComponentInChildren<CharacterPart>()!;
-        hand.isMoving = true;
-        for (int i = 0; i < PathLength; i++)
-        {
-            float a = MathF.Tau * i / PathLength;
-            openPath[i] = new Vector3(-1.2f + 0.3f * MathF.Cos(a), 3.2f + 0.3f * MathF.Sin(a), 0);
-            aroundPath[i] = new Vector3(1.2f * MathF.Cos(a), 0.5f + 2.2f * MathF.Sin(a), 0);
-        }
+        engine = BenchGame.Start(input);
+        BenchGame.UseBusyLevel(engine);
+        // Above the crates and the guards, in circles.
+        open = Script(i => (-1.3 + 0.35 * Math.Cos(i * 0.3), 3.3 + 0.3 * Math.Sin(i * 0.3)));
+        // Up and down the gaps between the top rows' crate columns, across the grid.
+        weave = Script(i => (-0.95 + 0.75 * (i / 6 % 4), i / 6 % 2 == 0 ? 0.5 + 0.4 * (i % 6) : 2.5 - 0.4 * (i % 6)));
+        script = Path == "open air" ? open : weave;
+        NewLevel();
+        Play();
+        if (GameController.instance!.is_lose_game) throw new InvalidOperationException($"the drag '{Path}' loses the busy level: it would stop early");
     }
 
-    // Crates in a 5 × 4 grid on the right, guards along the bottom, the thief on the left.
-    static string BusyLevel()
+    static PointerScript Script(Func<int, (double X, double Y)> at)
     {
-        var sb = new StringBuilder();
-        sb.Append("""{"name":"Bench","components":[{"type":"Level","levelEvent":"None","imageWin":"Won","imageLose":"Lost"}],"children":[""");
-        sb.Append("""{"template":"templates/thief","position":[-2,-1.3]},{"name":"Won","active":false},{"name":"Lost","active":false}""");
-        for (int row = 0; row < 4; row++)
-            for (int col = 0; col < 5; col++)
-                sb.Append(CultureInfo.InvariantCulture, $$""",{"template":"templates/crate","name":"Crate {{row}}-{{col}}","position":[{{-0.6 + col * 0.75}},{{-1.2 + row * 1.05}}],"scale":0.35}""");
-        for (int i = 0; i < 5; i++)
-            sb.Append(CultureInfo.InvariantCulture, $$""",{"template":"templates/guard","name":"Guard {{i}}","position":[{{-1.2 + i * 0.9}},-4.2],"scale":0.5}""");
-        sb.Append("]}");
-        return sb.ToString();
+        var sb = new StringBuilder("""{"steps":[{"t":0.05,"down":[-1.6,-0.4]}""");
+        for (int i = 1; i <= 60; i++)
+        {
+            var (x, y) = at(i);
+            sb.Append(CultureInfo.InvariantCulture, $$""",{"t":{{0.05 + i * Frames * Step / 61}},"move":[{{x:0.###}},{{y:0.###}}]}""");
+        }
+        sb.Append(CultureInfo.InvariantCulture, $$"""],"until":{{Frames * Step + 1}}}""");
+        using var doc = JsonDocument.Parse(sb.ToString());
+        var errors = new List<string>();
+        return PointerScript.Parse(doc.RootElement, "bench", errors) ?? throw new InvalidOperationException(string.Join("; ", errors));
+    }
+
+    [IterationSetup]
+    public void NewLevel()
+    {
+        var controller = GameController.instance!;
+        controller.DestroyMap();
+        controller.LoadLevelNew(1);
+        input.Script = script;
+        input.Time = 0;
+        engine.Frame(Step);
     }
 
     [GlobalCleanup]
     public void Cleanup() => engine.Shutdown();
 
-    [Benchmark]
-    public void DragStepInOpenAir() => DragAlong(openPath);
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void DragFrame() => Play();
 
-    [Benchmark]
-    public void DragStepAroundObstacles() => DragAlong(aroundPath);
-
-    void DragAlong(Vector3[] path)
+    void Play()
     {
-        hand.Part!.Transform.Position = path[step++ % PathLength];
-        engine.Frame(0.02f);
+        for (int i = 0; i < Frames; i++)
+        {
+            input.Time += Step;
+            engine.Frame(Step);
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace LongArm.Desktop;
 /// For measuring the window: when LONG_ARM_FRAME_TIMES names a file, each frame's length and the game's
 /// own work in it (step, draw list, end of frame) are kept, and written there as "FRAME_MS WORK_MS"
 /// lines when the window closes, after a "# shown SCENE UNIX_MS" line for the first frame each scene
-/// was on screen in (so a script that notes when it started the program can tell the start-up time).
+/// was on screen in (so a script that notes when it started the program can tell the start-up time) and a
+/// "# gc" line with the bytes allocated and the collections of each generation.
 /// docs/performance.md reads them.
 /// </summary>
 public sealed class FrameTimes
@@ -49,6 +50,9 @@ public sealed class FrameTimes
     public void Write()
     {
         var lines = shown.Select(s => string.Create(CultureInfo.InvariantCulture, $"# shown {s.Scene} {s.UnixMs}"));
+        // What the run allocated and how often the collector ran, over the whole run.
+        lines = lines.Append(string.Create(CultureInfo.InvariantCulture,
+            $"# gc allocated {GC.GetTotalAllocatedBytes()} collections {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}"));
         // The first entry is the time before the first frame.
         lines = lines.Concat(frames.Skip(1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame:F3} {f.Work:F3}")));
         File.WriteAllLines(path, lines);

@@ -106,6 +106,21 @@ public sealed class RaylibDrawBackend : IDisposable
         LastRedrawn = window;
     }
 
+    /// <summary>
+    /// Goes through the frame as <see cref="Draw"/> does with a partial redraw, tessellating every item,
+    /// but draws nothing: the part of the window that would be redrawn.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) MeasureFrame(Engine engine, IReadOnlyList<DrawItem> items)
+    {
+        var vp = engine.Viewport;
+        var camera = engine.FindMainCamera();
+        var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
+        Measure(vp, items, toWindow, SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow);
+        var background = camera?.background ?? DefaultBackground;
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        return redraw.Finish(HashCode.Combine(vp.X, vp.Y, vp.Width, vp.Height, background, width, height), width, height);
+    }
+
     // Draws the items that touch area (everything, when prints is null), clipped to it, over the bars and the background.
     void DrawScene(Viewport vp, IReadOnlyList<DrawItem> items, GameColor background, Matrix3x2 toWindow, Matrix3x2 worldToWindow,
                    (int X, int Y, int Width, int Height) area, IReadOnlyList<ItemPrint>? prints)
