@@ -76,6 +76,8 @@ public sealed class CommandLine
                                    any failure, 2 a bad argument.
           --mode M                 check only this mode
           --level N                check only this level number (of classic, or of --mode)
+          --level-file FILE        check this one level file (a level maker's, or one made in the
+                                   editor) as it would play in place of Classic level 1
           --jobs N                 share the templates among N checker processes run side by side
                                    (default 1); the lines come out in template order all the same
           --part K/N               check only every N-th template from the K-th (from 0), as each
@@ -182,14 +184,16 @@ public sealed class CommandLine
         if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))
         { error = "--format-content works on files alone; it takes only --check and --content"; return null; }
         if (o.FormatContent) return o;
-        if (o.CheckLevels && (o.Headless || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
-        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --jobs, --part, --content, --settings and --seed"; return null; }
+        if (o.CheckLevels && (o.Headless || o.Script != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
+        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --level-file, --jobs, --part, --content, --settings and --seed"; return null; }
+        if (o.CheckLevels && o.LevelFile != null && (o.ModeGiven || o.Level != null || o.Jobs != 1 || o.Part != null))
+        { error = "--check-levels --level-file checks that one file; it takes no --mode, --level, --jobs or --part"; return null; }
         if (!o.CheckLevels && (o.Jobs != 1 || o.Part != null)) { error = "--jobs and --part belong to --check-levels"; return null; }
         if (o.Jobs != 1 && o.Part != null) { error = "--part is one process's share; it takes no --jobs"; return null; }
         if (o.CheckLevels && o.Prefs != null) { error = "--check-levels keeps no progress, so it takes no --prefs"; return null; }
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
         if (o.Headless && (o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null)) { error = "--screenshot, --screenshot-dir and --quit-after belong to the window, not --headless"; return null; }
-        if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
+        if (!o.Headless && (o.Script != null || (o.LevelFile != null && !o.CheckLevels)) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
         if (o.Level is int n && n > GameData.LevelCount(o.Mode)) { error = $"--level {n} is beyond the {o.Mode} levels (1 to {GameData.LevelCount(o.Mode)})"; return null; }
         return o;
     }

@@ -31,8 +31,17 @@ public sealed class UIPanelEndgame : Component
     protected internal override void OnEnable()
     {
         var controller = GameController.instance;
-        int t = controller?.GetLevelChange(GameData.LevelSelect) ?? 0;
-        if (IsWinPanel)
+        var own = controller?.ownLevel;
+        // The player's own levels have no picture of their own and open no mode.
+        int t = own != null ? 0 : controller?.GetLevelChange(GameData.LevelSelect) ?? 0;
+        if (IsWinPanel && own != null)
+        {
+            GameData.number_play_fail = 0;
+            SoundManager.instance?.PlaySoundWinGame(2);
+            SoundManager.instance?.PlayMusicWinGame();
+            if (imageFinal != null) imageFinal.picture = null;
+        }
+        else if (IsWinPanel)
         {
             // The progress was advanced at the win, so these read the new Classic progress.
             if (GameData.LevelCurrentMode1 == GameData.number_level_thresh_hard && GameData.activePopupVantrixTheif == 0)
@@ -67,7 +76,7 @@ public sealed class UIPanelEndgame : Component
             GameData.number_play_fail += 1;
             SoundManager.instance?.PlaySoundLoseGame(2);
             SoundManager.instance?.PlayMusicLoseGame();
-            if (imageFinal != null) imageFinal.picture = controller?.GetSpriteLose(t);
+            if (imageFinal != null) imageFinal.picture = own != null ? null : controller?.GetSpriteLose(t);
         }
         if (imageFinal != null) imageFinal.size = new Vector2(800, 660);
         if (tween_scale_table != null) PanelSteps.Play(tween_scale_table, new Vector3(1.2f), Vector3.One);
@@ -83,7 +92,11 @@ public sealed class UIPanelEndgame : Component
     public void OnClickNextLevel()
     {
         PanelSteps.Click();
-        if (GameData.LevelSelect + 1 > GameData.LevelCount(GameData.modeGame)) return;
+        if (GameController.instance?.ownLevel is { } own)
+        {
+            if (own.Index + 1 >= GameController.instance.OwnLevelCount()) return;
+        }
+        else if (GameData.LevelSelect + 1 > GameData.LevelCount(GameData.modeGame)) return;
         StartRoutine(Reload(tweenScaleNextLevel, replay: false));
         QuenbyBridge.instance?.ShowInterstitial(null);
     }
@@ -105,8 +118,14 @@ public sealed class UIPanelEndgame : Component
         yield return Wait.Seconds(0.4f);
         var controller = GameController.instance;
         if (controller == null) yield break;
-        if (replay) controller.is_replay_level = IsWinPanel;
         controller.DestroyMap();
+        if (controller.ownLevel is { } own)
+        {
+            if (replay) controller.PlayOwnLevel(own);
+            else controller.LoadOwnLevel(own.Index + 1);
+            yield break;
+        }
+        if (replay) controller.is_replay_level = IsWinPanel;
         int level = replay ? GameData.LevelSelect : GameData.LevelSelect + 1;
         controller.LoadLevelOfMode(GameData.modeGame, level);
     }
