@@ -29,6 +29,8 @@ public sealed class CommandLine
     /// <summary>The files and folders --format-content was given; none means the folders the formatter owns.</summary>
     public List<string> FormatPaths { get; } = new();
     public bool FormatCheck { get; private set; }
+    /// <summary>--editor: the window opens in the level editor, on this file or (when empty) a new level.</summary>
+    public string? Editor { get; private set; }
     /// <summary>How many checker processes share the templates side by side.</summary>
     public int Jobs { get; private set; } = 1;
     /// <summary>This checker's share of the templates: every <c>Count</c>-th from the <c>Index</c>-th, in template order.</summary>
@@ -48,6 +50,8 @@ public sealed class CommandLine
                                    "AntiAliasing", off unless set to 1)
           --mode M --level N       start straight into a level (classic, hard or insane)
           --script FILE|solution   replay a pointer script in the level (needs --level)
+          --editor [FILE]          open the level editor on a new level, or on FILE (see
+                                   docs/editor.md); it saves to levels/ in the player's data folder
 
         Headless (no window, fixed 0.02 s steps, as fast as possible):
           --headless               run without a window; prints one JSON line per log line and game
@@ -130,6 +134,9 @@ public sealed class CommandLine
                     while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FormatPaths.Add(args[++i]);
                     break;
                 case "--check": o.FormatCheck = true; break;
+                case "--editor":
+                    o.Editor = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+                    break;
                 case "--mode":
                     var m = Value();
                     ModeGame? mode = m?.ToLowerInvariant() switch { "classic" => ModeGame.Classic, "hard" => ModeGame.Hard, "insane" => ModeGame.Insane, _ => null };
@@ -184,6 +191,8 @@ public sealed class CommandLine
         if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))
         { error = "--format-content works on files alone; it takes only --check and --content"; return null; }
         if (o.FormatContent) return o;
+        if (o.Editor != null && (o.Headless || o.CheckLevels || o.Level != null || o.Script != null || o.LevelFile != null))
+        { error = "--editor opens the window's level editor; it takes no --headless, --check-levels, --level, --script or --level-file"; return null; }
         if (o.CheckLevels && (o.Headless || o.Script != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
         { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --level-file, --jobs, --part, --content, --settings and --seed"; return null; }
         if (o.CheckLevels && o.LevelFile != null && (o.ModeGiven || o.Level != null || o.Jobs != 1 || o.Part != null))

@@ -79,8 +79,10 @@ public static class DesktopWindow
         try
         {
             // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
-            while (!WindowShouldClose() && !engine.QuitRequested)
+            while (!engine.QuitRequested)
             {
+                // Raylib reports a close for one frame only, so a refused close leaves the window open.
+                if (WindowShouldClose() && (options.CloseAllowed?.Invoke() ?? true)) break;
                 times?.FrameStarted();
                 if (engine.Clock.TargetFrameRate != frameRate)
                 {
@@ -99,6 +101,7 @@ public static class DesktopWindow
                 // The window's keys come from the engine's input, which keeps taps shorter than a frame.
                 BeginDrawing();
                 backend.Draw(engine, items);
+                options.DrawOverlay?.Invoke();
                 UpdateCursor(options.Buttons, ref handCursor);
                 if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                 bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;

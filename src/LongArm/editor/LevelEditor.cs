@@ -97,11 +97,13 @@ public sealed class LevelEditor
     {
         string after = Document.Snapshot();
         if (after == before) return true;
-        if (checkAfter && check != null && check(Document.ToFileText()) is { Count: > 0 } problems)
+        // A file opened with problems can still be mended: only a change that brings a new one is refused.
+        if (checkAfter && check != null && check(Document.ToFileText()) is { Count: > 0 } problems
+            && problems.Except(check(LevelDocument.FromSnapshot(before).ToFileText())).ToList() is { Count: > 0 } fresh)
         {
             Document = LevelDocument.FromSnapshot(before);
             Selected = selectedBefore;
-            Problem = problems[0];
+            Problem = fresh[0];
             Version++;
             return false;
         }
@@ -130,6 +132,9 @@ public sealed class LevelEditor
         Version++;
         return true;
     }
+
+    /// <summary>Selects the room, which clicks in the level never take (it is everywhere), for its colours.</summary>
+    public void SelectRoom() => Selected = RoomIndex();
 
     public void Select(int index) => Selected = index >= 0 && index < Document.Count && IsSelectable(Document[index]) ? index : -1;
 
@@ -425,10 +430,10 @@ public sealed class LevelEditor
         Matrix3x2.CreateScale(p.Scale) * Matrix3x2.CreateRotation(p.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(p.Position);
 
     /// <summary>Where the selection's rotation handle stands: above the middle of its box.</summary>
-    public Vector2? RotateHandle => SelectedPiece is { } p ? TopMiddle(p) + Up(p) * RotateHandleGap : null;
+    public Vector2? RotateHandle => SelectedPiece is { } p && IsSelectable(p) ? TopMiddle(p) + Up(p) * RotateHandleGap : null;
 
     /// <summary>Where the selection's resize handle stands: its box's upper right corner.</summary>
-    public Vector2? ResizeHandle => SelectedPiece is { } p ? Corners(p)[2] : null;
+    public Vector2? ResizeHandle => SelectedPiece is { } p && IsSelectable(p) ? Corners(p)[2] : null;
 
     Vector2 TopMiddle(Piece p)
     {
