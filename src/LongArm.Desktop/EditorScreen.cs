@@ -49,6 +49,7 @@ public sealed class EditorScreen
     Vector3 cameraAt;
     float cameraSize;
     int gameWidth, gameHeight;
+    Vector2 gamePosition;
     double lastAutosave;
     string? autosaved;
     PaletteEntry? carried;
@@ -132,8 +133,19 @@ public sealed class EditorScreen
     {
         int monitor = GetCurrentMonitor();
         int width = (int)(gameHeight * Viewport.Aspect) + 2 * PanelWidth;
-        if (GetMonitorWidth(monitor) is int mw && mw > 0) width = Math.Min(width, mw);
+        int monitorWidth = GetMonitorWidth(monitor);
+        if (monitorWidth > 0) width = Math.Min(width, monitorWidth);
+        var at = GetWindowPosition();
         SetWindowSize(width, gameHeight);
+        // Grown about its middle, and kept on the monitor.
+        int x = (int)at.X - (width - gameWidth) / 2;
+        if (monitorWidth > 0)
+        {
+            int origin = (int)GetMonitorPosition(monitor).X;
+            x = Math.Clamp(x, origin, origin + monitorWidth - width);
+        }
+        SetWindowPosition(x, (int)at.Y);
+        gamePosition = at;
     }
 
     void Close()
@@ -145,6 +157,7 @@ public sealed class EditorScreen
         mode = Mode.Closed;
         editor = null;
         SetWindowSize(gameWidth, gameHeight);
+        SetWindowPosition((int)gamePosition.X, (int)gamePosition.Y);
         GameController.instance?.panelHome?.SetActive(true);
     }
 

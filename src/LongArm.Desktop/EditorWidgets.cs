@@ -35,7 +35,11 @@ public sealed class EditorWidgets : IDisposable
         const string path = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         if (File.Exists(path))
         {
-            font = LoadFontEx(path, 32, null!, 0);
+            var codepoints = new List<int>();
+            for (int c = 32; c < 127; c++) codepoints.Add(c);
+            for (int c = 160; c < 384; c++) codepoints.Add(c);
+            codepoints.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D });
+            font = LoadFontEx(path, 32, codepoints.ToArray(), codepoints.Count);
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             ownsFont = IsFontValid(font);
         }
@@ -101,10 +105,10 @@ public sealed class EditorWidgets : IDisposable
         return y - top;
     }
 
-    void Hover(string id, Rectangle r, string tip)
+    void Hover(string id, Rectangle r, string tip, bool takesMouse = true)
     {
         if (!Inside(r)) return;
-        MouseTaken = true;
+        if (takesMouse) MouseTaken = true;
         hovered = id;
         if (lastHovered != id) hoverSince = GetTime();
         tooltipNext = tip;
@@ -180,7 +184,7 @@ public sealed class EditorWidgets : IDisposable
     }
 
     /// <summary>A tooltip for something drawn elsewhere (a handle in the level).</summary>
-    public void Tip(string id, Rectangle r, string tip) => Hover(id, r, tip);
+    public void Tip(string id, Rectangle r, string tip) => Hover(id, r, tip, takesMouse: false);
 
     public void Dispose()
     {

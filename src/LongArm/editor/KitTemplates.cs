@@ -62,7 +62,8 @@ public sealed class KitTemplates
                 switch (Text(c["type"]))
                 {
                     case "BoxCollider2D" or "RectRenderer":
-                        var half = Piece.ReadVector(c["size"], Vector2.Zero) / 2;
+                        // A size left out is the component's own, one unit square.
+                        var half = Piece.ReadVector(c["size"], Vector2.One) / 2;
                         // Screen-sized backdrops would swallow every click.
                         if (half.X >= 2.5f && half.Y >= 2.5f) break;
                         Add(at + offset - half, at + offset + half, ref min, ref max);

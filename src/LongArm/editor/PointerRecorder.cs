@@ -10,8 +10,11 @@ namespace LongArm.Editor;
 /// </summary>
 public sealed class PointerRecorder
 {
-    /// <summary>Level units a replayed pointer may stray from the recorded one.</summary>
-    public const float Tolerance = 0.02f;
+    /// <summary>
+    /// Level units a replayed pointer may stray from the recorded one: well under the hand's radius, so the
+    /// replay touches what the play touched, and coarse enough that a mouse's jitter leaves no steps.
+    /// </summary>
+    public const float Tolerance = 0.06f;
 
     readonly List<(float Time, Vector2 At, bool Held)> samples = new();
 
