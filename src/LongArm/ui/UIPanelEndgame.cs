@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Platform.Content;
 using LongArm.Platform.Rendering;
 using LongArm.Platform.Tweens;
 using LongArm.Services;
@@ -26,6 +27,9 @@ public sealed class UIPanelEndgame : Component
     public SceneObject? panelPopupVantrixTheif;
     public SceneObject? panelPopupMurkelTheif;
 
+    /// <summary>The box a player's own level is drawn in on the result card: its room, 6 by 10 units.</summary>
+    static readonly Vector2 OwnLevelFrame = new(6, 10);
+
     bool IsWinPanel => SceneObject.Name.Contains("Win", StringComparison.Ordinal);
 
     protected internal override void OnEnable()
@@ -39,7 +43,7 @@ public sealed class UIPanelEndgame : Component
             GameData.number_play_fail = 0;
             SoundManager.instance?.PlaySoundWinGame(2);
             SoundManager.instance?.PlayMusicWinGame();
-            if (imageFinal != null) imageFinal.picture = null;
+            if (imageFinal != null) imageFinal.picture = Picture.Framed(own.Template, OwnLevelFrame);
         }
         else if (IsWinPanel)
         {
@@ -76,7 +80,7 @@ public sealed class UIPanelEndgame : Component
             GameData.number_play_fail += 1;
             SoundManager.instance?.PlaySoundLoseGame(2);
             SoundManager.instance?.PlayMusicLoseGame();
-            if (imageFinal != null) imageFinal.picture = own != null ? null : controller?.GetSpriteLose(t);
+            if (imageFinal != null) imageFinal.picture = own != null ? Picture.Framed(own.Template, OwnLevelFrame) : controller?.GetSpriteLose(t);
         }
         if (imageFinal != null) imageFinal.size = new Vector2(800, 660);
         if (tween_scale_table != null) PanelSteps.Play(tween_scale_table, new Vector3(1.2f), Vector3.One);
