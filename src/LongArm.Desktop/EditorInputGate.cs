@@ -14,9 +14,16 @@ public sealed class EditorInputGate : IInputSource
 
     public bool Closed { get; set; }
 
+    /// <summary>Every key that went down since the last frame, taps shorter than a frame included.</summary>
+    public IReadOnlyList<int> Tapped => tapped;
+
+    readonly List<int> tapped = new();
+
     public void Sample(RawPointerState state)
     {
         inner.Sample(state);
+        tapped.Clear();
+        tapped.AddRange(state.Keys);
         if (!Closed) return;
         state.PrimaryButtonDown = false;
         state.Touches.Clear();

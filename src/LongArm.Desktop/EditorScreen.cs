@@ -77,7 +77,7 @@ public sealed class EditorScreen
     {
         var controller = GameController.instance;
         if (controller == null) return;
-        ui ??= new EditorWidgets();
+        ui ??= new EditorWidgets(() => gate.Tapped);
         if (mode == Mode.Closed)
         {
             gameWidth = GetScreenWidth();
@@ -379,22 +379,32 @@ public sealed class EditorScreen
             }
         }
 
-        if (ui.Editing != null) return;
+        if (ui.Editing != null || ui.WasEditing) return;
         bool control = (mods & EditorModifiers.Control) != 0;
-        if (IsKeyPressed(KeyboardKey.Delete) || IsKeyPressed(KeyboardKey.Backspace)) e.Key(EditorKey.Delete, mods);
-        if (Pressed(KeyboardKey.Left)) e.Key(EditorKey.Left, mods);
-        if (Pressed(KeyboardKey.Right)) e.Key(EditorKey.Right, mods);
-        if (Pressed(KeyboardKey.Up)) e.Key(EditorKey.Up, mods);
-        if (Pressed(KeyboardKey.Down)) e.Key(EditorKey.Down, mods);
-        if (control && IsKeyPressed(KeyboardKey.Z)) { if ((mods & EditorModifiers.Shift) != 0) e.Redo(); else e.Undo(); }
-        if (control && IsKeyPressed(KeyboardKey.Y)) e.Redo();
-        if (control && IsKeyPressed(KeyboardKey.D)) e.Key(EditorKey.D, mods);
-        if (control && IsKeyPressed(KeyboardKey.S)) Save();
-        if (!control && IsKeyPressed(KeyboardKey.G)) e.Key(EditorKey.G);
-        if (IsKeyPressed(KeyboardKey.Escape)) e.Key(EditorKey.Escape);
+        if (ui.Tapped(KeyboardKey.Delete) || ui.Tapped(KeyboardKey.Backspace)) e.Key(EditorKey.Delete, mods);
+        for (int n = ui.Taps(KeyboardKey.Left); n > 0; n--) e.Key(EditorKey.Left, mods);
+        for (int n = ui.Taps(KeyboardKey.Right); n > 0; n--) e.Key(EditorKey.Right, mods);
+        for (int n = ui.Taps(KeyboardKey.Up); n > 0; n--) e.Key(EditorKey.Up, mods);
+        for (int n = ui.Taps(KeyboardKey.Down); n > 0; n--) e.Key(EditorKey.Down, mods);
+        if (control && ui.Tapped(KeyboardKey.Z)) { if ((mods & EditorModifiers.Shift) != 0) Redo(); else Undo(); }
+        if (control && ui.Tapped(KeyboardKey.Y)) Redo();
+        if (control && ui.Tapped(KeyboardKey.D)) e.Key(EditorKey.D, mods);
+        if (control && ui.Tapped(KeyboardKey.S)) Save();
+        if (!control && ui.Tapped(KeyboardKey.G)) e.Key(EditorKey.G);
+        if (ui.Tapped(KeyboardKey.Escape)) e.Key(EditorKey.Escape);
     }
 
-    static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
+    void Undo()
+    {
+        string? label = editor!.History.UndoLabel;
+        if (editor.Undo()) Notice($"Undone: {label}.", false);
+    }
+
+    void Redo()
+    {
+        string? label = editor!.History.RedoLabel;
+        if (editor.Redo()) Notice($"Redone: {label}.", false);
+    }
 
     // ---- the left panel ---------------------------------------------------------------------
 
@@ -409,8 +419,8 @@ public sealed class EditorScreen
         if (ui.Button("open", At(1), "Open", "Open one of your levels, or the autosave", enabled: free)) AfterAsking(() => mode = Mode.Opening);
         if (ui.Button("save", At(2), "Save", "Save to your levels folder and check the level (Ctrl+S)", enabled: free)) Save();
         if (ui.Button("play", At(3), "Play", "Try the level with the game's rules; a win can be kept as its solution", enabled: free)) StartPlay();
-        if (ui.Button("undo", At(4), "Undo", e.History.UndoLabel is { } u ? $"Undo: {u} (Ctrl+Z)" : "Nothing to undo (Ctrl+Z)", enabled: free && e.History.CanUndo)) e.Undo();
-        if (ui.Button("redo", At(5), "Redo", e.History.RedoLabel is { } r ? $"Redo: {r} (Ctrl+Y)" : "Nothing to redo (Ctrl+Y)", enabled: free && e.History.CanRedo)) e.Redo();
+        if (ui.Button("undo", At(4), "Undo", e.History.UndoLabel is { } u ? $"Undo: {u} (Ctrl+Z)" : "Nothing to undo (Ctrl+Z)", enabled: free && e.History.CanUndo)) Undo();
+        if (ui.Button("redo", At(5), "Redo", e.History.RedoLabel is { } r ? $"Redo: {r} (Ctrl+Y)" : "Nothing to redo (Ctrl+Y)", enabled: free && e.History.CanRedo)) Redo();
         if (ui.Button("grid", At(6), "Grid", $"Snap to a {LevelEditor.GridStep.ToString(CultureInfo.InvariantCulture)} unit grid (G)", on: e.SnapToGrid, enabled: free)) e.Key(EditorKey.G);
         if (ui.Button("close", At(7), "Close", "Back to the game (asks about unsaved changes first)", enabled: free)) AfterAsking(Close);
     }
@@ -451,7 +461,11 @@ public sealed class EditorScreen
         void Row(string id, string label, string value, string tip, Func<string, bool> commit)
         {
             ui!.Text(label, x, y + 3, 13, EditorWidgets.Dim);
-            if (ui.Field(id, FieldAt(), value, tip, out var text) && text != value && !commit(text)) Notice(e.Problem ?? "That value cannot be used.", true);
+            if (ui.Field(id, FieldAt(), value, tip, out var text) && text != value)
+            {
+                if (commit(text)) Notice($"{label} set.", false);
+                else Notice(e.Problem ?? "That value cannot be used.", true);
+            }
             y += rowH;
         }
 
@@ -648,7 +662,7 @@ public sealed class EditorScreen
             Autosave(force: true);
             askDiscard?.Invoke();
         }
-        else if (ui.Button("ask-cancel", new Rectangle(box.X + 258, by, bw, 30), "Cancel", "Stay in the editor") || IsKeyPressed(KeyboardKey.Escape))
+        else if (ui.Button("ask-cancel", new Rectangle(box.X + 258, by, bw, 30), "Cancel", "Stay in the editor") || ui.Tapped(KeyboardKey.Escape))
             mode = Mode.Editing;
     }
 
@@ -671,7 +685,7 @@ public sealed class EditorScreen
                 if (files[i].Path == store.AutosavePath) path = null;
                 return;
             }
-        if (ui.Button("open-cancel", new Rectangle(box.X + box.Width - 112, box.Y + box.Height - 36, 100, 28), "Cancel", "Back to the level") || IsKeyPressed(KeyboardKey.Escape))
+        if (ui.Button("open-cancel", new Rectangle(box.X + box.Width - 112, box.Y + box.Height - 36, 100, 28), "Cancel", "Back to the level") || ui.Tapped(KeyboardKey.Escape))
             mode = Mode.Editing;
     }
 

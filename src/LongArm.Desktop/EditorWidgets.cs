@@ -30,8 +30,12 @@ public sealed class EditorWidgets : IDisposable
     double hoverSince;
     Vector2 mouse;
 
-    public EditorWidgets()
+    readonly Func<IReadOnlyList<int>> tapped;
+
+    /// <param name="tapped">The keys that went down this frame; raylib's own key state misses a tap shorter than a frame.</param>
+    public EditorWidgets(Func<IReadOnlyList<int>> tapped)
     {
+        this.tapped = tapped;
         const string path = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         if (File.Exists(path))
         {
@@ -46,6 +50,9 @@ public sealed class EditorWidgets : IDisposable
         if (!ownsFont) font = GetFontDefault();
     }
 
+    /// <summary>A field was being typed in when the frame began: this frame's keys belong to it.</summary>
+    public bool WasEditing { get; private set; }
+
     /// <summary>The text field being typed in, or null.</summary>
     public string? Editing { get; private set; }
     string buffer = "";
@@ -58,6 +65,7 @@ public sealed class EditorWidgets : IDisposable
     {
         mouse = GetMousePosition();
         MouseTaken = false;
+        WasEditing = Editing != null;
         string? wasHovered = hovered;
         hovered = null;
         tooltipNext = null;
@@ -68,6 +76,12 @@ public sealed class EditorWidgets : IDisposable
     string? tooltipNext;
 
     public Vector2 Mouse => mouse;
+
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
+    public bool Tapped(KeyboardKey key) => tapped().Contains((int)key) || IsKeyPressed(key);
+
+    /// <summary>How many times <paramref name="key"/> went down this frame, held-key repeats included.</summary>
+    public int Taps(KeyboardKey key) => Math.Max(tapped().Count(k => k == (int)key), IsKeyPressed(key) || IsKeyPressedRepeat(key) ? 1 : 0);
 
     public void PanelArea(Rectangle r)
     {
@@ -152,14 +166,14 @@ public sealed class EditorWidgets : IDisposable
         {
             for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
                 if (c >= 32 && buffer.Length < 200) buffer += char.ConvertFromUtf32(c);
-            if ((IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) && buffer.Length > 0) buffer = buffer[..^1];
-            if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || (IsMouseButtonPressed(MouseButton.Left) && !over))
+            for (int n = Taps(KeyboardKey.Backspace); n > 0 && buffer.Length > 0; n--) buffer = buffer[..^1];
+            if (Tapped(KeyboardKey.Enter) || Tapped(KeyboardKey.KpEnter) || (IsMouseButtonPressed(MouseButton.Left) && !over))
             {
                 committed = buffer;
                 done = true;
                 Editing = null;
             }
-            else if (IsKeyPressed(KeyboardKey.Escape)) Editing = null;
+            else if (Tapped(KeyboardKey.Escape)) Editing = null;
         }
         bool typing = Editing == id;
         DrawRectangleRec(r, typing ? new RlColor(12, 14, 22, 255) : new RlColor(20, 24, 36, 255));
