@@ -94,6 +94,7 @@ public sealed class EditorScreen
         controller.DestroyMap();
         editor = new LevelEditor(kit, null, text => LevelFileCheck.Problems(engine.Content, FileLabel, text));
         path = null;
+        openedName = null;
         problems = new();
         notice = "A new level: drag pieces from the palette into the room.";
         noticeIsProblem = false;
@@ -104,7 +105,10 @@ public sealed class EditorScreen
         lastAutosave = GetTime();
     }
 
-    string FileLabel => path != null ? Path.GetFileName(path) : "new level";
+    string FileLabel => openedName ?? (path != null ? Path.GetFileName(path) : "new level");
+
+    // The file opened, for messages, even when saving goes to the player's folder instead.
+    string? openedName;
 
     void OpenFile(string file)
     {
@@ -119,6 +123,7 @@ public sealed class EditorScreen
             return;
         }
         editor!.Open(document);
+        openedName = name;
         path = Path.GetFullPath(file).StartsWith(Path.GetFullPath(store.Folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? file : null;
         var loadErrors = LevelFileCheck.Problems(engine.Content, name, document.ToFileText());
         if (loadErrors.Count > 0)
@@ -310,6 +315,16 @@ public sealed class EditorScreen
         var viewMin = ToWindow(new Vector2(-2.8125f, 5));
         var viewMax = ToWindow(new Vector2(2.8125f, -5));
         DrawRectangleLinesEx(new Rectangle(viewMin.X, viewMin.Y, viewMax.X - viewMin.X, viewMax.Y - viewMin.Y), 1, new RlColor(255, 255, 255, 70));
+        if (preview == null)
+        {
+            // Nothing to show while the loader refuses the level: each piece's box and name stand in.
+            foreach (var piece in e.Document.Pieces.Where(x => e.IsSelectable(x)))
+            {
+                var c = e.Corners(piece).Select(ToWindow).ToArray();
+                for (int i = 0; i < 4; i++) DrawLineEx(c[i], c[(i + 1) % 4], 1, EditorWidgets.Dim);
+                ui.Text(e.Document.NameOf(piece, kit), c[3].X + 2, c[3].Y + 2, 12, EditorWidgets.Dim);
+            }
+        }
         if (e.SelectedPiece is { } p && e.IsSelectable(p))
         {
             var corners = e.Corners(p).Select(ToWindow).ToArray();
