@@ -160,7 +160,6 @@ public sealed class EditorScreen
         GameTime.TimeScale = 1;
         gate.Closed = false;
         mode = Mode.Closed;
-        editor = null;
         SetWindowSize(gameWidth, gameHeight);
         SetWindowPosition((int)gamePosition.X, (int)gamePosition.Y);
         GameController.instance?.panelHome?.SetActive(true);
@@ -169,7 +168,8 @@ public sealed class EditorScreen
     /// <summary>Asked when the window is being closed: unsaved work is asked about first.</summary>
     public bool CloseAllowed()
     {
-        if (editor == null || !editor.Dirty) return true;
+        if (mode == Mode.Closed || editor == null || !editor.Dirty) return true;
+        if (mode == Mode.Playing) StopPlay();
         Ask("The level has unsaved changes. Save them before the game closes?", () => { if (Save()) engine.RequestQuit(); }, () =>
         {
             Autosave(force: true);
@@ -210,6 +210,12 @@ public sealed class EditorScreen
             ui.PanelArea(left);
             ui.PanelArea(right);
             DrawToolbar();
+            // Close or New from the toolbar have replaced what the rest of the frame would draw.
+            if (mode == Mode.Closed)
+            {
+                ui.End();
+                return;
+            }
             DrawPalette();
             DrawProperties(right);
             if (mode == Mode.Editing) SceneInput();
