@@ -206,6 +206,7 @@ public sealed class EditorScreen
         else
         {
             SyncPreview();
+            ui.Blocked = mode is Mode.Asking or Mode.Opening;
             DrawSceneMarks();
             ui.PanelArea(left);
             ui.PanelArea(right);
@@ -219,8 +220,10 @@ public sealed class EditorScreen
             DrawPalette();
             DrawProperties(right);
             if (mode == Mode.Editing) SceneInput();
-            if (mode == Mode.Asking) DrawQuestion(w, h);
-            if (mode == Mode.Opening) DrawOpenList(w, h);
+            bool asking = mode == Mode.Asking, opening = mode == Mode.Opening;
+            ui.Blocked = false;
+            if (asking) DrawQuestion(w, h);
+            if (opening) DrawOpenList(w, h);
             Autosave(force: false);
         }
         ui.End();

@@ -119,9 +119,12 @@ public sealed class EditorWidgets : IDisposable
         return y - top;
     }
 
+    /// <summary>A question is open over everything: the widgets under it neither hover nor click.</summary>
+    public bool Blocked { get; set; }
+
     void Hover(string id, Rectangle r, string tip, bool takesMouse = true)
     {
-        if (!Inside(r)) return;
+        if (Blocked || !Inside(r)) return;
         if (takesMouse) MouseTaken = true;
         hovered = id;
         if (lastHovered != id) hoverSince = GetTime();
