@@ -218,21 +218,15 @@ public sealed class GameController : Component
             DiagnosticLog.LogError($"Level {level} of {listName} cannot be played: {ContentError.Describe(errors)}");
             return false;
         }
-        if (!Create(template)) return false;
-        GameEvents.Raise("level_created", $"{template.Name} (level {level}, template {templateNumber})");
-        return true;
-    }
-
-    bool Create(Template template)
-    {
         StopResultSequence();
-        var map = Engine.Instantiate(template, parentLevel!);
+        var map = Engine.Instantiate(template, parentLevel);
         if (map == null) return false;
         map.Transform.LocalScale = Vector3.One;
         mapInstance = map;
         var routes = new List<HintRoute>();
         map.GetComponentsInChildren(routes, includeInactive: true);
         foreach (var route in routes) route.FollowSolution(template.Solution);
+        GameEvents.Raise("level_created", $"{template.Name} (level {level}, template {templateNumber})");
         return true;
     }
 
@@ -254,7 +248,14 @@ public sealed class GameController : Component
         SetActive(panelLoseGame, false);
         ownLevel = level;
         SetActive(panelInGame, !level.InEditor);
-        if (!Create(level.Template)) return false;
+        StopResultSequence();
+        var map = Engine.Instantiate(level.Template, parentLevel);
+        if (map == null) return false;
+        map.Transform.LocalScale = Vector3.One;
+        mapInstance = map;
+        var routes = new List<HintRoute>();
+        map.GetComponentsInChildren(routes, includeInactive: true);
+        foreach (var route in routes) route.FollowSolution(level.Template.Solution);
         GameEvents.Raise("level_created", $"{level.Template.Name} ({level.Name}, the player's own)");
         return true;
     }
@@ -269,7 +270,8 @@ public sealed class GameController : Component
         Template template;
         try
         {
-            template = Engine.Content.LoadExternal(OwnLevelName, file.Path);
+            // A name of its own each time, so the result card's picture of it is never an older level's.
+            template = Engine.Content.LoadExternal($"{OwnLevelName}_{++ownLoads}", file.Path);
         }
         catch (ContentException e)
         {
@@ -283,8 +285,10 @@ public sealed class GameController : Component
     public int OwnLevelCount() =>
         Engine.Options.DataFolder is { } folder ? new LongArm.Editor.PlayerLevelStore(folder).List().Count : 0;
 
-    /// <summary>The name the player's level being played is known by in the content library.</summary>
+    /// <summary>The names the player's levels are known by in the content library start with this.</summary>
     public const string OwnLevelName = "levels/own";
+
+    int ownLoads;
 
     static void LogLevel(string eventName, int level)
     {

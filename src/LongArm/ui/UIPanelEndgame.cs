@@ -29,6 +29,18 @@ public sealed class UIPanelEndgame : Component
 
     /// <summary>The box a player's own level is drawn in on the result card: its room, 6 by 10 units.</summary>
     static readonly Vector2 OwnLevelFrame = new(6, 10);
+    /// <summary>Canvas units per level unit, so the level's room fills the card's 660 units of height.</summary>
+    const float OwnLevelScale = 66f;
+
+    // A picture without a frame of its own is drawn at one canvas unit per unit of its own: the level
+    // fills the card once the image is the room's size and scaled up by as much.
+    void ShowOwnLevel(OwnLevel own)
+    {
+        if (imageFinal == null) return;
+        imageFinal.picture = Engine.Content.GetPicture(own.Template.Name, new List<ContentError>(), null);
+        imageFinal.size = OwnLevelFrame;
+        imageFinal.Transform.LocalScale = new Vector3(OwnLevelScale, OwnLevelScale, 1);
+    }
 
     bool IsWinPanel => SceneObject.Name.Contains("Win", StringComparison.Ordinal);
 
@@ -43,7 +55,7 @@ public sealed class UIPanelEndgame : Component
             GameData.number_play_fail = 0;
             SoundManager.instance?.PlaySoundWinGame(2);
             SoundManager.instance?.PlayMusicWinGame();
-            if (imageFinal != null) imageFinal.picture = Picture.Framed(own.Template, OwnLevelFrame);
+            ShowOwnLevel(own);
         }
         else if (IsWinPanel)
         {
@@ -80,9 +92,14 @@ public sealed class UIPanelEndgame : Component
             GameData.number_play_fail += 1;
             SoundManager.instance?.PlaySoundLoseGame(2);
             SoundManager.instance?.PlayMusicLoseGame();
-            if (imageFinal != null) imageFinal.picture = own != null ? Picture.Framed(own.Template, OwnLevelFrame) : controller?.GetSpriteLose(t);
+            if (own != null) ShowOwnLevel(own);
+            else if (imageFinal != null) imageFinal.picture = controller?.GetSpriteLose(t);
         }
-        if (imageFinal != null) imageFinal.size = new Vector2(800, 660);
+        if (imageFinal != null && own == null)
+        {
+            imageFinal.size = new Vector2(800, 660);
+            imageFinal.Transform.LocalScale = Vector3.One;
+        }
         if (tween_scale_table != null) PanelSteps.Play(tween_scale_table, new Vector3(1.2f), Vector3.One);
     }
 

@@ -12,11 +12,6 @@ public sealed class Picture
 
     internal Picture(Template template) => Template = template;
 
-    /// <summary>A template without a frame of its own (a level) drawn as a picture, its box <paramref name="frame"/> fitted to the image.</summary>
-    public static Picture Framed(Template template, System.Numerics.Vector2 frame) => new(template) { frame = frame };
-
-    System.Numerics.Vector2? frame;
-
     public Template Template { get; }
     public string Name => Template.Name;
 
@@ -26,7 +21,6 @@ public sealed class Picture
         if (drawing != null) return drawing;
         drawing = TemplateBuilder.TryBuild(Template, library, out _);
         if (drawing != null) Shape(drawing);
-        if (drawing != null && frame is { } size && drawing.GetComponent<PictureFrame>() == null) drawing.AddComponent<PictureFrame>().size = size;
         return drawing;
     }
 
