@@ -32,11 +32,15 @@ public sealed class UIPanelSelectlevel : Component
     /// <summary>The label of the button that switches between a mode's grid and "My levels".</summary>
     public TextRenderer? labelMyLevels;
     public SceneObject? footer;
+    /// <summary>The page buttons of "My levels", shown when there is a page that way.</summary>
+    public SceneObject? btnOwnPrevious;
+    public SceneObject? btnOwnNext;
 
-    /// <summary>"My levels" shows this many levels at most, three rows of three.</summary>
+    /// <summary>"My levels" shows this many levels a page, three rows of three.</summary>
     public const int OwnLevelsShown = 9;
 
     bool showOwn;
+    int ownPage;
     int thumbnails;
 
     protected internal override void OnEnable()
@@ -52,6 +56,8 @@ public sealed class UIPanelSelectlevel : Component
         listLevelOwn?.SetActive(showOwn);
         labelOwnEmpty?.SetActive(false);
         footer?.SetActive(!showOwn);
+        btnOwnPrevious?.SetActive(false);
+        btnOwnNext?.SetActive(false);
         if (showOwn)
         {
             listLevelClassic?.SetActive(false);
@@ -109,6 +115,17 @@ public sealed class UIPanelSelectlevel : Component
         Show();
     }
 
+    public void OnClickOwnPrevious() => TurnOwnPage(-1);
+
+    public void OnClickOwnNext() => TurnOwnPage(1);
+
+    void TurnOwnPage(int by)
+    {
+        PanelSteps.Click();
+        ownPage += by;
+        BuildOwn();
+    }
+
     // Read again each time: the editor may have saved a level since.
     void BuildOwn()
     {
@@ -121,7 +138,11 @@ public sealed class UIPanelSelectlevel : Component
         var folder = Engine.Options.DataFolder;
         var files = folder == null ? Array.Empty<LongArm.Editor.PlayerLevelFile>() : new LongArm.Editor.PlayerLevelStore(folder).List();
         labelOwnEmpty?.SetActive(files.Count == 0);
-        for (int i = 0; i < files.Count && i < OwnLevelsShown; i++)
+        int pages = Math.Max(1, (files.Count + OwnLevelsShown - 1) / OwnLevelsShown);
+        ownPage = Math.Clamp(ownPage, 0, pages - 1);
+        btnOwnPrevious?.SetActive(ownPage > 0);
+        btnOwnNext?.SetActive(ownPage < pages - 1);
+        for (int i = ownPage * OwnLevelsShown; i < files.Count && i < (ownPage + 1) * OwnLevelsShown; i++)
         {
             var button = Engine.Instantiate(btnOwnLevelTemplate, parentLevelOwn);
             if (button == null) return;
