@@ -34,7 +34,7 @@ public sealed class LevelEditor
 
     enum Gesture { None, Move, Rotate, Resize }
 
-    /// <param name="check">Checks a level file's text as the content loader does and returns its problems; a change that brings problems is taken back.</param>
+    /// <param name="check">Checks a level file's text as the content loader does and returns its problems; a change that brings a new one is taken back.</param>
     public LevelEditor(KitTemplates kit, LevelDocument? document = null, Func<string, IReadOnlyList<string>>? check = null)
     {
         Kit = kit;

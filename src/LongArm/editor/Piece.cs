@@ -50,14 +50,15 @@ public sealed class Piece
     {
         get => Node["rotation"] switch
         {
-            JsonValue v when v.GetValueKind() == JsonValueKind.Number => Piece.Number(v),
-            JsonArray { Count: 3 } a when a[2] is JsonValue z => Piece.Number(z),
+            JsonValue v when v.GetValueKind() == JsonValueKind.Number => Number(v),
+            JsonArray { Count: 3 } a when a[2] is JsonValue z => Number(z),
             _ => 0f,
         };
         set
         {
+            // The kit's templates stand upright, so an upright copy needs no rotation written.
             float r = Normalise(value);
-            if (r == 0 && !Node.ContainsKey("template")) Node.Remove("rotation");
+            if (r == 0) Node.Remove("rotation");
             else Node["rotation"] = Round(r);
         }
     }
@@ -66,7 +67,7 @@ public sealed class Piece
     {
         get => Node["scale"] switch
         {
-            JsonValue v when v.GetValueKind() == JsonValueKind.Number => new Vector2(Piece.Number(v)),
+            JsonValue v when v.GetValueKind() == JsonValueKind.Number => new Vector2(Number(v)),
             JsonArray a => ReadVector(a, Vector2.One),
             _ => Vector2.One,
         };
@@ -97,7 +98,7 @@ public sealed class Piece
     internal static Vector2 ReadVector(JsonNode? node, Vector2 fallback) =>
         node is JsonArray { Count: >= 2 } a && a[0] is JsonValue x && a[1] is JsonValue y
             && x.GetValueKind() == JsonValueKind.Number && y.GetValueKind() == JsonValueKind.Number
-            ? new Vector2(Piece.Number(x), Piece.Number(y))
+            ? new Vector2(Number(x), Number(y))
             : fallback;
 
     /// <summary>Numbers as a person writes them: at most three places, and no -0.</summary>
