@@ -35,6 +35,8 @@ public sealed class CommandLine
     /// <summary>The files and folders --format-content was given; none means the folders the formatter owns.</summary>
     public List<string> FormatPaths { get; } = new();
     public bool FormatCheck { get; private set; }
+    /// <summary>--editor: the window opens in the level editor, on this file or (when empty) a new level.</summary>
+    public string? Editor { get; private set; }
     /// <summary>How many checker processes share the templates side by side.</summary>
     public int Jobs { get; private set; } = 1;
     /// <summary>This checker's share of the templates: every <c>Count</c>-th from the <c>Index</c>-th, in template order.</summary>
@@ -56,6 +58,8 @@ public sealed class CommandLine
                                    part of the window that changed)
           --mode M --level N       start straight into a level (classic, hard or insane)
           --script FILE|solution   replay a pointer script in the level (needs --level)
+          --editor [FILE]          open the level editor on a new level, or on FILE (see
+                                   docs/editor.md); it saves to levels/ in the player's data folder
 
         Headless (no window, fixed 0.02 s steps, as fast as possible):
           --headless               run without a window; prints one JSON line per log line and game
@@ -84,6 +88,8 @@ public sealed class CommandLine
                                    any failure, 2 a bad argument.
           --mode M                 check only this mode
           --level N                check only this level number (of classic, or of --mode)
+          --level-file FILE        check this one level file (a level maker's, or one made in the
+                                   editor) as it would play in place of Classic level 1
           --jobs N                 share the templates among N checker processes run side by side
                                    (default 1); the lines come out in template order all the same
           --part K/N               check only every N-th template from the K-th (from 0), as each
@@ -147,6 +153,9 @@ public sealed class CommandLine
                     while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FormatPaths.Add(args[++i]);
                     break;
                 case "--check": o.FormatCheck = true; break;
+                case "--editor":
+                    o.Editor = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+                    break;
                 case "--mode":
                     var m = Value();
                     ModeGame? mode = m?.ToLowerInvariant() switch { "classic" => ModeGame.Classic, "hard" => ModeGame.Hard, "insane" => ModeGame.Insane, _ => null };
@@ -205,14 +214,18 @@ public sealed class CommandLine
         if (o.FormatContent && (o.CheckLevels || o.Headless || o.Level != null || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null))
         { error = "--format-content works on files alone; it takes only --check and --content"; return null; }
         if (o.FormatContent) return o;
-        if (o.CheckLevels && (o.Headless || o.Script != null || o.LevelFile != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
-        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --jobs, --part, --content, --settings and --seed"; return null; }
+        if (o.Editor != null && (o.Headless || o.CheckLevels || o.Level != null || o.Script != null || o.LevelFile != null))
+        { error = "--editor opens the window's level editor; it takes no --headless, --check-levels, --level, --script or --level-file"; return null; }
+        if (o.CheckLevels && (o.Headless || o.Script != null || o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null))
+        { error = "--check-levels plays every level's own lines without a window; it takes only --mode, --level, --level-file, --jobs, --part, --content, --settings and --seed"; return null; }
+        if (o.CheckLevels && o.LevelFile != null && (o.ModeGiven || o.Level != null || o.Jobs != 1 || o.Part != null))
+        { error = "--check-levels --level-file checks that one file; it takes no --mode, --level, --jobs or --part"; return null; }
         if (!o.CheckLevels && (o.Jobs != 1 || o.Part != null)) { error = "--jobs and --part belong to --check-levels"; return null; }
         if (o.Jobs != 1 && o.Part != null) { error = "--part is one process's share; it takes no --jobs"; return null; }
         if (o.CheckLevels && o.Prefs != null) { error = "--check-levels keeps no progress, so it takes no --prefs"; return null; }
         if (o.Headless && o.Level == null) { error = "--headless needs --level N"; return null; }
         if (o.Headless && (o.Screenshot != null || o.QuitAfter != null || o.ScreenshotFolder != null)) { error = "--screenshot, --screenshot-dir and --quit-after belong to the window, not --headless"; return null; }
-        if (!o.Headless && (o.Script != null || o.LevelFile != null) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
+        if (!o.Headless && (o.Script != null || (o.LevelFile != null && !o.CheckLevels)) && o.Level == null) { error = "--script and --level-file need --level N"; return null; }
         if (o.Level is int n && n > GameData.LevelCount(o.Mode)) { error = $"--level {n} is beyond the {o.Mode} levels (1 to {GameData.LevelCount(o.Mode)})"; return null; }
         return o;
     }

@@ -84,8 +84,10 @@ public static class DesktopWindow
         try
         {
             // The quit request is seen after a whole frame, so the engine shuts down between frames as on a close.
-            while (!WindowShouldClose() && !engine.QuitRequested)
+            while (!engine.QuitRequested)
             {
+                // Raylib reports a close for one frame only, so a refused close leaves the window open.
+                if (WindowShouldClose() && (options.CloseAllowed?.Invoke() ?? true)) break;
                 times?.FrameStarted();
                 // Screen size, not render size: drawing, scissors and the mouse all use screen coordinates under HighDPI.
                 engine.Viewport.SetWindowSize(GetScreenWidth(), GetScreenHeight());
@@ -101,6 +103,7 @@ public static class DesktopWindow
                 // The kept frame is in screen units; where the window's pixels are finer, draw whole.
                 backend.PartialRedraw = partialRedraw && GetRenderWidth() == GetScreenWidth() && GetRenderHeight() == GetScreenHeight();
                 backend.Draw(engine, items);
+                options.DrawOverlay?.Invoke();
                 UpdateCursor(options.Buttons, ref handCursor);
                 if (engine.Input.KeyPressed(Keys.PrintScreen)) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                 bool timeUp = options.QuitAfterSeconds is double limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;

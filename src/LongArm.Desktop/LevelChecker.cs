@@ -97,6 +97,7 @@ public sealed class LevelChecker
 
     bool CheckAll(CommandLine options, string contentRoot, string settingsFile)
     {
+        if (options.LevelFile != null) return CheckFile(options.LevelFile);
         var wall = Stopwatch.StartNew();
         var controller = GameController.instance!;
         ModeGame[] modes = options.ModeGiven || options.Level != null ? new[] { options.Mode } : new[] { ModeGame.Classic, ModeGame.Hard, ModeGame.Insane };
@@ -163,6 +164,37 @@ public sealed class LevelChecker
             $"templates per mode: {string.Join(", ", used)}; {simulated:0} s played in {seconds:0.0} s, {simulated / seconds:0}× real time"));
         output.Flush();
         return failed == 0 && coverage.Count == 0;
+    }
+
+    /// <summary>
+    /// One level file, played in place of Classic level 1: "FILE: passed" or "FILE: failed: REASON; REASON",
+    /// then the speed. A file the loader refuses fails with its errors.
+    /// </summary>
+    bool CheckFile(string file)
+    {
+        var wall = Stopwatch.StartNew();
+        var controller = GameController.instance!;
+        var changes = controller.ChangeListOf(ModeGame.Classic);
+        int t = changes.Count > 1 ? changes[1] : 0;
+        List<string> problems;
+        if (t < 1 || t > controller.listLevel.Count) problems = new() { "Classic level 1 has no template to stand in for" };
+        else
+        {
+            try
+            {
+                controller.listLevel[t - 1] = engine.Content.LoadExternal(LevelLauncher.ExternalLevelName, file);
+                problems = CheckTemplate(new() { (ModeGame.Classic, 1) });
+            }
+            catch (ContentException e)
+            {
+                problems = e.Errors.Select(x => $"cannot be played: {x}").ToList();
+            }
+        }
+        output.WriteLine(problems.Count == 0 ? $"{file}: passed" : $"{file}: failed: {string.Join("; ", problems)}");
+        double seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-6);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{simulated:0} s played in {seconds:0.0} s, {simulated / seconds:0}× real time"));
+        output.Flush();
+        return problems.Count == 0;
     }
 
     string CheckLine(string name, int template, List<(ModeGame Mode, int Level)> numbers)

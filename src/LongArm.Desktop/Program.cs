@@ -58,7 +58,8 @@ if (ServiceSettings.Load(settingsFile, out var settingsError) == null)
 
 // Initialise: the player's data folder holds the preferences and the log.
 DiagnosticLog.Configure(Console.Error, Path.Combine(dataFolder, "long-arm.log"));
-var input = new ScriptedInputSource { Fallback = new RaylibInputSource() };
+var gate = new EditorInputGate(new RaylibInputSource());
+var input = new ScriptedInputSource { Fallback = gate };
 // The sounds are made on a worker thread while the game boots, so none is made mid-frame.
 var audio = new RaylibAudioBackend();
 if (audio.IsReady) CrashHandler.Watch(SoundBank.PrepareInBackground());
@@ -74,10 +75,13 @@ var engine = GameBoot.CreateEngine(new EngineOptions
     DataFolder = dataFolder,
 }, out var buttons);
 engine.LoadScene("Boot");
+var editor = new EditorScreen(engine, gate, contentRoot, settingsFile, dataFolder);
+LongArm.Editor.EditorLink.Open = () => editor.Open(null);
 
 // A level asked for on the command line starts as soon as the play scene is there.
 bool levelStarted = options.Level == null;
 bool crashForced = options.CrashTest == null;
+bool editorStarted = options.Editor == null;
 double levelStart = 0;
 void BeforeFrame(Engine e)
 {
@@ -86,6 +90,12 @@ void BeforeFrame(Engine e)
         crashForced = true;
         CrashHandler.Force(options.CrashTest!.Value);
     }
+    if (!editorStarted && GameController.instance != null)
+    {
+        editorStarted = true;
+        editor.Open(options.Editor!.Length > 0 ? options.Editor : null);
+    }
+    editor.BeforeFrame();
     if (!levelStarted && GameController.instance != null)
     {
         levelStarted = true;
@@ -107,6 +117,8 @@ int code = DesktopWindow.Run(engine, new WindowOptions
     AntiAliasing = options.AntiAliasing,
     FullRedraw = options.FullRedraw,
     Buttons = buttons,
+    DrawOverlay = editor.Frame,
+    CloseAllowed = editor.CloseAllowed,
 }, BeforeFrame);
 engine.Shutdown();
 audio.Dispose();

@@ -24,4 +24,10 @@ public sealed class WindowOptions
 
     /// <summary>The game's buttons, so the pointer turns into a hand over one.</summary>
     public ButtonSystem? Buttons { get; init; }
+
+    /// <summary>Drawn over the game each frame, after the engine's frame step (the level editor).</summary>
+    public Action? DrawOverlay { get; init; }
+
+    /// <summary>Asked when the player closes the window; false keeps it open (the editor asks about unsaved work first).</summary>
+    public Func<bool>? CloseAllowed { get; init; }
 }

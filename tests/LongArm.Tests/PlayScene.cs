@@ -15,9 +15,13 @@ public sealed class PlayScene : IDisposable
 
     readonly LongArm.Platform.Input.IInputSource? input;
 
-    public PlayScene(bool loadGame = true, int seed = 1, LongArm.Platform.Input.IInputSource? input = null)
+    readonly string? dataFolder;
+
+    /// <param name="dataFolder">The player's data folder (the player's own levels live there); none by default.</param>
+    public PlayScene(bool loadGame = true, int seed = 1, LongArm.Platform.Input.IInputSource? input = null, string? dataFolder = null)
     {
         this.input = input;
+        this.dataFolder = dataFolder;
         Directory.CreateDirectory(folder);
         DiagnosticLog.Configure(null, null);
         DiagnosticLog.MessageLogged += OnLog;
@@ -37,6 +41,7 @@ public sealed class PlayScene : IDisposable
         Preferences = new PreferencesStore(PrefsPath),
         InputSource = input,
         Seed = seed,
+        DataFolder = dataFolder,
     }, out _);
 
     public void Restart(bool loadGame = true)

@@ -35,6 +35,8 @@ public sealed class GameController : Component
     public List<int> listLevelChangeInsane = new();
 
     public SceneObject? mapInstance;
+    /// <summary>The player's own level being played, or null while a mode's level is.</summary>
+    public OwnLevel? ownLevel;
     public bool is_win_game;
     public bool is_lose_game;
     public bool is_replay_level;
@@ -192,6 +194,7 @@ public sealed class GameController : Component
     /// </summary>
     bool CreateLevel(int level, List<int> changes, string listName)
     {
+        ownLevel = null;
         if (level < 0 || level >= changes.Count)
         {
             DiagnosticLog.LogError($"Level {level} has no entry in the change list of {listName} (it holds {changes.Count} entries).");
@@ -230,6 +233,66 @@ public sealed class GameController : Component
         return true;
     }
 
+    /// <summary>
+    /// Plays one of the player's own levels with the in-game overlay and the result panels (in the
+    /// editor, with neither); no mode's progress changes, whatever happens.
+    /// </summary>
+    public bool PlayOwnLevel(OwnLevel level)
+    {
+        Reset();
+        if (parentLevel == null || parentLevel.SceneObject.IsDestroyed)
+        {
+            DiagnosticLog.LogError("The game controller has no level parent to create the level under.");
+            return false;
+        }
+        SetActive(panelHome, false);
+        SetActive(panelLevelSelect, false);
+        SetActive(panelWinGame, false);
+        SetActive(panelLoseGame, false);
+        ownLevel = level;
+        SetActive(panelInGame, !level.InEditor);
+        StopResultSequence();
+        var map = Engine.Instantiate(level.Template, parentLevel);
+        if (map == null) return false;
+        map.Transform.LocalScale = Vector3.One;
+        mapInstance = map;
+        var routes = new List<HintRoute>();
+        map.GetComponentsInChildren(routes, includeInactive: true);
+        foreach (var route in routes) route.FollowSolution(level.Template.Solution);
+        GameEvents.Raise("level_created", $"{level.Template.Name} ({level.Name}, the player's own)");
+        return true;
+    }
+
+    /// <summary>The player's level number <paramref name="index"/> of "My levels" (from 0), read from their data folder.</summary>
+    public bool LoadOwnLevel(int index)
+    {
+        var folder = Engine.Options.DataFolder;
+        var files = folder == null ? Array.Empty<LongArm.Editor.PlayerLevelFile>() : new LongArm.Editor.PlayerLevelStore(folder).List();
+        if (index < 0 || index >= files.Count) return false;
+        var file = files[index];
+        Template template;
+        try
+        {
+            // A name of its own each time, so the result card's picture of it is never an older level's.
+            template = Engine.Content.LoadExternal($"{OwnLevelName}_{++ownLoads}", file.Path);
+        }
+        catch (ContentException e)
+        {
+            DiagnosticLog.LogError($"The level {file.Name} cannot be played: {e.Message}");
+            return false;
+        }
+        return PlayOwnLevel(new OwnLevel(template, file.Name, index, InEditor: false));
+    }
+
+    /// <summary>How many levels "My levels" holds.</summary>
+    public int OwnLevelCount() =>
+        Engine.Options.DataFolder is { } folder ? new LongArm.Editor.PlayerLevelStore(folder).List().Count : 0;
+
+    /// <summary>The names the player's levels are known by in the content library start with this.</summary>
+    public const string OwnLevelName = "levels/own";
+
+    int ownLoads;
+
     static void LogLevel(string eventName, int level)
     {
         if (QuenbyBridge.instance != null) QuenbyBridge.instance.LogEvent(eventName + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -249,8 +312,8 @@ public sealed class GameController : Component
         if (is_win_game || is_lose_game) return;
         SoundManager.instance?.StopAmbience();
         // Only the mode's current level advances the progress, so a replay flag left over from an
-        // earlier replay must not hold back a real frontier win.
-        ChangeLevelWhenWingame();
+        // earlier replay must not hold back a real frontier win; the player's own levels advance none.
+        if (ownLevel == null) ChangeLevelWhenWingame();
         resultSequence = StartRoutine(LoadWinGame());
     }
 
@@ -282,6 +345,8 @@ public sealed class GameController : Component
         if (level != null && level.IsActiveAndEnabled) levelPresentation = level.StartRoutine(level.FadeWin());
         yield return Wait.Seconds(1.5f);
         resultSequence = null;
+        // A level tried in the editor goes back to the editor, not on to the menus.
+        if (ownLevel?.InEditor == true) yield break;
         SetActive(panelWinGame, true);
         SetActive(panelInGame, false);
     }
@@ -295,6 +360,8 @@ public sealed class GameController : Component
         if (level != null && level.IsActiveAndEnabled) levelPresentation = level.StartRoutine(level.FadeLose());
         yield return Wait.Seconds(1.5f);
         resultSequence = null;
+        // A level tried in the editor goes back to the editor, not on to the menus.
+        if (ownLevel?.InEditor == true) yield break;
         SetActive(panelLoseGame, true);
         SetActive(panelInGame, false);
     }

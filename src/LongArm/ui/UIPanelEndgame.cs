@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LongArm.Game;
 using LongArm.Platform;
+using LongArm.Platform.Content;
 using LongArm.Platform.Rendering;
 using LongArm.Platform.Tweens;
 using LongArm.Services;
@@ -26,13 +27,37 @@ public sealed class UIPanelEndgame : Component
     public SceneObject? panelPopupVantrixTheif;
     public SceneObject? panelPopupMurkelTheif;
 
+    /// <summary>The box a player's own level is drawn in on the result card: its room, 6 by 10 units.</summary>
+    static readonly Vector2 OwnLevelFrame = new(6, 10);
+    /// <summary>Canvas units per level unit, so the level's room fills the card's 660 units of height.</summary>
+    const float OwnLevelScale = 66f;
+
+    // A picture without a frame of its own is drawn at one canvas unit per unit of its own: the level
+    // fills the card once the image is the room's size and scaled up by as much.
+    void ShowOwnLevel(OwnLevel own)
+    {
+        if (imageFinal == null) return;
+        imageFinal.picture = Engine.Content.GetPicture(own.Template.Name, new List<ContentError>(), null);
+        imageFinal.size = OwnLevelFrame;
+        imageFinal.Transform.LocalScale = new Vector3(OwnLevelScale, OwnLevelScale, 1);
+    }
+
     bool IsWinPanel => SceneObject.Name.Contains("Win", StringComparison.Ordinal);
 
     protected internal override void OnEnable()
     {
         var controller = GameController.instance;
-        int t = controller?.GetLevelChange(GameData.LevelSelect) ?? 0;
-        if (IsWinPanel)
+        var own = controller?.ownLevel;
+        // The player's own levels have no picture of their own and open no mode.
+        int t = own != null ? 0 : controller?.GetLevelChange(GameData.LevelSelect) ?? 0;
+        if (IsWinPanel && own != null)
+        {
+            GameData.number_play_fail = 0;
+            SoundManager.instance?.PlaySoundWinGame(2);
+            SoundManager.instance?.PlayMusicWinGame();
+            ShowOwnLevel(own);
+        }
+        else if (IsWinPanel)
         {
             // The progress was advanced at the win, so these read the new Classic progress.
             if (GameData.LevelCurrentMode1 == GameData.number_level_thresh_hard && GameData.activePopupVantrixTheif == 0)
@@ -67,9 +92,14 @@ public sealed class UIPanelEndgame : Component
             GameData.number_play_fail += 1;
             SoundManager.instance?.PlaySoundLoseGame(2);
             SoundManager.instance?.PlayMusicLoseGame();
-            if (imageFinal != null) imageFinal.picture = controller?.GetSpriteLose(t);
+            if (own != null) ShowOwnLevel(own);
+            else if (imageFinal != null) imageFinal.picture = controller?.GetSpriteLose(t);
         }
-        if (imageFinal != null) imageFinal.size = new Vector2(800, 660);
+        if (imageFinal != null && own == null)
+        {
+            imageFinal.size = new Vector2(800, 660);
+            imageFinal.Transform.LocalScale = Vector3.One;
+        }
         if (tween_scale_table != null) PanelSteps.Play(tween_scale_table, new Vector3(1.2f), Vector3.One);
     }
 
@@ -83,7 +113,11 @@ public sealed class UIPanelEndgame : Component
     public void OnClickNextLevel()
     {
         PanelSteps.Click();
-        if (GameData.LevelSelect + 1 > GameData.LevelCount(GameData.modeGame)) return;
+        if (GameController.instance?.ownLevel is { } own)
+        {
+            if (own.Index + 1 >= GameController.instance.OwnLevelCount()) return;
+        }
+        else if (GameData.LevelSelect + 1 > GameData.LevelCount(GameData.modeGame)) return;
         StartRoutine(Reload(tweenScaleNextLevel, replay: false));
         QuenbyBridge.instance?.ShowInterstitial(null);
     }
@@ -105,8 +139,14 @@ public sealed class UIPanelEndgame : Component
         yield return Wait.Seconds(0.4f);
         var controller = GameController.instance;
         if (controller == null) yield break;
-        if (replay) controller.is_replay_level = IsWinPanel;
         controller.DestroyMap();
+        if (controller.ownLevel is { } own)
+        {
+            if (replay) controller.PlayOwnLevel(own);
+            else controller.LoadOwnLevel(own.Index + 1);
+            yield break;
+        }
+        if (replay) controller.is_replay_level = IsWinPanel;
         int level = replay ? GameData.LevelSelect : GameData.LevelSelect + 1;
         controller.LoadLevelOfMode(GameData.modeGame, level);
     }

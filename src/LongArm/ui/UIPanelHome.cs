@@ -156,6 +156,14 @@ public sealed class UIPanelHome : Component
         }));
     }
 
+    /// <summary>Opens the level editor on a new level.</summary>
+    public void OnClickEditor()
+    {
+        PanelSteps.Click();
+        if (LongArm.Editor.EditorLink.Open is { } open) open();
+        else DiagnosticLog.LogWarning("The level editor needs the game's window.");
+    }
+
     public void OnClickSetting()
     {
         PanelSteps.Click();

@@ -38,7 +38,7 @@ public sealed class UIPanelIngame : Component
             GameData.number_play_fail = 0;
             StartRoutine(ShowHand());
         }
-        if (labelLevel != null) labelLevel.text = "Level " + GameData.LevelSelect;
+        if (labelLevel != null) labelLevel.text = GameController.instance?.ownLevel is { } own ? own.Name : "Level " + GameData.LevelSelect;
     }
 
     protected internal override void OnDisable()
@@ -117,6 +117,7 @@ public sealed class UIPanelIngame : Component
         var controller = GameController.instance;
         if (controller == null) yield break;
         controller.DestroyMap();
-        controller.LoadLevelOfMode(GameData.modeGame, GameData.LevelSelect);
+        if (controller.ownLevel is { } own) controller.PlayOwnLevel(own);
+        else controller.LoadLevelOfMode(GameData.modeGame, GameData.LevelSelect);
     }
 }

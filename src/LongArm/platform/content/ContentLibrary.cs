@@ -68,6 +68,15 @@ public sealed class ContentLibrary
         return LoadFile(name, Path.GetFileName(filePath), text, errors) ?? throw new ContentException(errors);
     }
 
+    /// <summary>Reads a template from text in memory (a level being edited), known as <paramref name="name"/> from then on.</summary>
+    public Template LoadText(string name, string file, string json)
+    {
+        var errors = new List<ContentError>();
+        if (templates.Remove(name, out var old)) trialCopies.Remove(old);
+        refused.Remove(name);
+        return LoadFile(name, file, json, errors) ?? throw new ContentException(errors);
+    }
+
     Template? LoadFile(string name, string file, string json, List<ContentError> errors)
     {
         if (!loading.Add(name))
