@@ -36,6 +36,7 @@ public class FrameBenchmarks
     public void NewLevel()
     {
         var controller = GameController.instance!;
+        controller.DestroyMap();
         controller.LoadLevelNew(7);
         var template = controller.listLevel[controller.GetLevelChange(7) - 1]!.Get(new List<LongArm.Platform.Content.ContentError>())!;
         input.Script = template.Solution;

@@ -27,8 +27,10 @@ public class TemplateBenchmarks
     [Benchmark]
     public void CreateHeaviestLevel() => Create(engine);
 
+    // As a replay does it: the level there goes, the new one comes.
     internal static void Create(Engine engine)
     {
+        GameController.instance!.DestroyMap();
         GameController.instance!.LoadLevelNew(1);
         engine.Frame(0.02f);
     }
