@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace LongArm.Sound.Synthesis;
 
 /// <summary>
@@ -39,49 +41,61 @@ internal static class Loudness
     public static float ShortTerm(ReadOnlySpan<float> x, int rate, float window, bool loop = false)
     {
         if (x.Length == 0) return float.NegativeInfinity;
-        var k = KWeighted(x, rate, loop);
-        int w = Math.Max(1, (int)(window * rate));
-        int hop = Math.Max(1, w / 8);
-        double loudest = 0;
-        if (loop)
+        // The bank levels hundreds of clips as the game starts: the work arrays are borrowed, not made anew.
+        int n = x.Length;
+        var k = ArrayPool<double>.Shared.Rent(n);
+        try
         {
-            // The window runs round the loop as often as it needs to cover it.
-            int n = k.Length;
-            double sum = 0;
-            for (int i = 0; i < w; i++) sum += k[i % n];
-            for (int s = 0; s < n; s += hop)
+            KWeighted(x, rate, loop, k);
+            int w = Math.Max(1, (int)(window * rate));
+            int hop = Math.Max(1, w / 8);
+            double loudest = 0;
+            if (loop)
             {
-                loudest = Math.Max(loudest, sum);
-                for (int i = 0; i < hop; i++) sum += k[(s + w + i) % n] - k[(s + i) % n];
+                // The window runs round the loop as often as it needs to cover it.
+                double sum = 0;
+                for (int i = 0; i < w; i++) sum += k[i % n];
+                for (int s = 0; s < n; s += hop)
+                {
+                    loudest = Math.Max(loudest, sum);
+                    for (int i = 0; i < hop; i++) sum += k[(s + w + i) % n] - k[(s + i) % n];
+                }
             }
+            else
+            {
+                // Prefix sums over the clip padded with silence to at least one window, in place of the squares.
+                double running = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    running += k[i];
+                    k[i] = running;
+                }
+                double Prefix(int i) => i == 0 ? 0 : k[i - 1];
+                int last = Math.Max(0, n - w);
+                for (int s = 0; s <= last; s += hop) loudest = Math.Max(loudest, Prefix(Math.Min(n, s + w)) - Prefix(s));
+                loudest = Math.Max(loudest, Prefix(n) - Prefix(last));
+            }
+            double meanSquare = loudest / w;
+            return meanSquare <= 1e-20 ? float.NegativeInfinity : (float)(-0.691 + 10 * Math.Log10(meanSquare));
         }
-        else
+        finally
         {
-            // Prefix sums over the clip padded with silence to at least one window.
-            var prefix = new double[k.Length + 1];
-            for (int i = 0; i < k.Length; i++) prefix[i + 1] = prefix[i] + k[i];
-            int last = Math.Max(0, k.Length - w);
-            for (int s = 0; s <= last; s += hop) loudest = Math.Max(loudest, prefix[Math.Min(k.Length, s + w)] - prefix[s]);
-            loudest = Math.Max(loudest, prefix[k.Length] - prefix[last]);
+            ArrayPool<double>.Shared.Return(k);
         }
-        double meanSquare = loudest / w;
-        return meanSquare <= 1e-20 ? float.NegativeInfinity : (float)(-0.691 + 10 * Math.Log10(meanSquare));
     }
 
-    /// <summary>The squared K-weighted signal; a loop is filtered twice round so its start hears its end.</summary>
-    static double[] KWeighted(ReadOnlySpan<float> x, int rate, bool loop)
+    /// <summary>The squared K-weighted signal into the first x.Length of <paramref name="k"/>; a loop is filtered twice round so its start hears its end.</summary>
+    static void KWeighted(ReadOnlySpan<float> x, int rate, bool loop, double[] k)
     {
         var shelf = Biquad.Shelf(rate);
         var high = Biquad.HighPass(rate);
         if (loop)
             foreach (float v in x) high.Next(shelf.Next(v));
-        var k = new double[x.Length];
         for (int i = 0; i < x.Length; i++)
         {
             double y = high.Next(shelf.Next(x[i]));
             k[i] = y * y;
         }
-        return k;
     }
 
     /// <summary>The peak of the signal between its samples too (four times oversampled), as a player's converter makes it.</summary>
@@ -180,35 +194,43 @@ internal static class Loudness
     static void Limit(float[] data, float ceiling, int rate)
     {
         int n = data.Length;
-        var need = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            float a = MathF.Abs(data[i]);
-            need[i] = a > ceiling ? ceiling / a : 1f;
-        }
         int hold = Math.Max(1, (int)(LimiterLookahead * rate));
-        // The least gain over ±hold of each sample, by running minima within blocks of the window's width
-        // from either side (van Herk): two passes whatever the width.
         int width = 2 * hold + 1, padded = n + 2 * hold;
-        var ahead = new float[padded];
-        var behind = new float[padded];
-        for (int i = 0; i < padded; i++)
+        var pool = ArrayPool<float>.Shared;
+        float[] need = pool.Rent(n), ahead = pool.Rent(padded), behind = pool.Rent(padded), gain = pool.Rent(n);
+        try
         {
-            float v = i >= hold && i < n + hold ? need[i - hold] : 1f;
-            ahead[i] = i % width == 0 ? v : MathF.Min(v, ahead[i - 1]);
+            for (int i = 0; i < n; i++)
+            {
+                float a = MathF.Abs(data[i]);
+                need[i] = a > ceiling ? ceiling / a : 1f;
+            }
+            // The least gain over ±hold of each sample, by running minima within blocks of the window's width
+            // from either side (van Herk): two passes whatever the width.
+            for (int i = 0; i < padded; i++)
+            {
+                float v = i >= hold && i < n + hold ? need[i - hold] : 1f;
+                ahead[i] = i % width == 0 ? v : MathF.Min(v, ahead[i - 1]);
+            }
+            for (int i = padded - 1; i >= 0; i--)
+            {
+                float v = i >= hold && i < n + hold ? need[i - hold] : 1f;
+                behind[i] = i % width == width - 1 || i == padded - 1 ? v : MathF.Min(v, behind[i + 1]);
+            }
+            for (int i = 0; i < n; i++) gain[i] = MathF.Min(behind[i], ahead[i + width - 1]);
+            float release = 1f - MathF.Exp(-1f / (LimiterRelease * rate));
+            float attack = 1f - MathF.Exp(-1f / (LimiterLookahead * rate * 0.5f));
+            for (int i = 1; i < n; i++) gain[i] = MathF.Min(gain[i], gain[i - 1] + (1f - gain[i - 1]) * release);
+            for (int i = n - 2; i >= 0; i--) gain[i] = MathF.Min(gain[i], gain[i + 1] + (1f - gain[i + 1]) * attack);
+            for (int i = 0; i < n; i++) data[i] *= gain[i];
         }
-        for (int i = padded - 1; i >= 0; i--)
+        finally
         {
-            float v = i >= hold && i < n + hold ? need[i - hold] : 1f;
-            behind[i] = i % width == width - 1 || i == padded - 1 ? v : MathF.Min(v, behind[i + 1]);
+            pool.Return(need);
+            pool.Return(ahead);
+            pool.Return(behind);
+            pool.Return(gain);
         }
-        var gain = new float[n];
-        for (int i = 0; i < n; i++) gain[i] = MathF.Min(behind[i], ahead[i + width - 1]);
-        float release = 1f - MathF.Exp(-1f / (LimiterRelease * rate));
-        float attack = 1f - MathF.Exp(-1f / (LimiterLookahead * rate * 0.5f));
-        for (int i = 1; i < n; i++) gain[i] = MathF.Min(gain[i], gain[i - 1] + (1f - gain[i - 1]) * release);
-        for (int i = n - 2; i >= 0; i--) gain[i] = MathF.Min(gain[i], gain[i + 1] + (1f - gain[i + 1]) * attack);
-        for (int i = 0; i < n; i++) data[i] *= gain[i];
     }
 
     /// <summary>One second-order section of the K-weighting, with coefficients for any sample rate.</summary>
