@@ -27,7 +27,9 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$repo/Directory.Build.p
 # Every file in the archives carries the time of the commit, so two builds of one commit are the same bytes.
 epoch=$(git -C "$repo" log -1 --format=%ct 2>/dev/null || date +%s)
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+# Inside the checkout, so the paths mapped to /_/ cover the build's own generated files too.
+builds="$repo/artifacts/.build-$$"
+trap 'rm -rf "$work" "$builds"' EXIT
 
 native_library() {
     case "$1" in
@@ -41,7 +43,9 @@ publish() {
     local rid=$1 stage=$2 readyToRun=$3
     # ContinuousIntegrationBuild maps the source folder to /_/ in the programs and their symbols. A composite
     # image compiles the game and the runtime together, so the generics they share need no JIT at start.
-    dotnet publish "$repo/src/LongArm.Desktop" -c Release -r "$rid" --self-contained true \
+    # Built afresh, apart from the checkout's own bin/ and obj/: an earlier build there would be reused with
+    # this machine's paths in it, and ahead-of-time code of one kind of build mixed into another aborts at start.
+    dotnet publish "$repo/src/LongArm.Desktop" -c Release -r "$rid" --self-contained true --artifacts-path "$builds/$rid-$readyToRun" \
         -p:PublishReadyToRun="$readyToRun" -p:PublishReadyToRunComposite="$readyToRun" -p:ContinuousIntegrationBuild=true \
         -o "$stage" --nologo -v quiet
 }

@@ -53,6 +53,7 @@ public static class DesktopWindow
     {
         // The covers' masks are made while the game boots, not in the frame the play scene comes up in.
         CrashHandler.Watch(MaskTextures.PrepareInBackground());
+        LimitSoftwareRendererThreads();
         // Raylib reports every step of opening a window (GL, textures, shaders) as INFO: keep warnings and errors.
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
@@ -145,6 +146,23 @@ public static class DesktopWindow
             foreach (var h in handles) h.Free();
         }
     }
+
+    /// <summary>How many threads Mesa's software renderer (llvmpipe) is given, unless LP_NUM_THREADS says.</summary>
+    public const int SoftwareRendererThreads = 4;
+
+    // llvmpipe starts a thread per core and wakes them all for every frame; for a window this size four
+    // draw a whole frame well inside its time and leave the machine be while the screen barely changes.
+    // It reads the variable as the window opens, from the process's own environment, which .NET does
+    // not write to on Linux; a hardware driver never looks at it.
+    static void LimitSoftwareRendererThreads()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
+        _ = SetEnvironment("LP_NUM_THREADS", SoftwareRendererThreads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnvironment([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
+                                     [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     static void FitToMonitor()
     {
