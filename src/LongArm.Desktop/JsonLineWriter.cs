@@ -61,27 +61,5 @@ internal sealed class JsonLineWriter
         return Quote(line, name).Append(':');
     }
 
-    static StringBuilder Quote(StringBuilder sb, string s)
-    {
-        sb.Append('"');
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            switch (c)
-            {
-                case '"': sb.Append("\\\""); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                default:
-                    if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) sb.Append(c).Append(s[++i]);
-                    // Control characters and a lone half of a surrogate pair are escaped, so every line is valid JSON.
-                    else if (c < ' ' || char.IsSurrogate(c)) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
-            }
-        }
-        return sb.Append('"');
-    }
+    static StringBuilder Quote(StringBuilder sb, string s) => LongArm.Platform.Content.ContentJson.AppendQuoted(sb, s);
 }

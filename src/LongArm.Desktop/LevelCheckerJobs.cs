@@ -63,9 +63,12 @@ public static partial class LevelCheckerJobs
         return new Outcome(lines.Select(l => l!).ToList(), simulated);
     }
 
-    static ProcessStartInfo StartInfo(CommandLine options, string contentRoot, string settingsFile, int part, int jobs)
+    /// <summary>
+    /// This program again, its output read by the caller: it sits beside this assembly, as its own
+    /// launcher where the build made one, else through the dotnet host.
+    /// </summary>
+    internal static ProcessStartInfo ThisProgram()
     {
-        // The program sits beside this assembly: as its own launcher where the build made one, else through the dotnet host.
         string folder = Path.GetDirectoryName(typeof(LevelCheckerJobs).Assembly.Location) ?? AppContext.BaseDirectory;
         string launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? "LongArm.Desktop.exe" : "LongArm.Desktop");
         ProcessStartInfo start;
@@ -78,6 +81,12 @@ public static partial class LevelCheckerJobs
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
+        return start;
+    }
+
+    static ProcessStartInfo StartInfo(CommandLine options, string contentRoot, string settingsFile, int part, int jobs)
+    {
+        var start = ThisProgram();
         foreach (var a in new[] { "--check-levels", "--content", Path.GetFullPath(contentRoot), "--settings", Path.GetFullPath(settingsFile) }) start.ArgumentList.Add(a);
         if (options.ModeGiven)
         {

@@ -10,18 +10,7 @@ public static class LevelFileChecker
 {
     public static Task<IReadOnlyList<string>> Run(string file, string contentRoot, string settingsFile) => Task.Run(() =>
     {
-        string folder = Path.GetDirectoryName(typeof(LevelFileChecker).Assembly.Location) ?? AppContext.BaseDirectory;
-        string launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? "LongArm.Desktop.exe" : "LongArm.Desktop");
-        ProcessStartInfo start;
-        if (File.Exists(launcher)) start = new ProcessStartInfo(launcher);
-        else
-        {
-            start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
-            start.ArgumentList.Add(Path.Combine(folder, "LongArm.Desktop.dll"));
-        }
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
+        var start = LevelCheckerJobs.ThisProgram();
         foreach (var a in new[] { "--check-levels", "--level-file", Path.GetFullPath(file), "--content", Path.GetFullPath(contentRoot), "--settings", Path.GetFullPath(settingsFile) })
             start.ArgumentList.Add(a);
         try

@@ -426,11 +426,7 @@ public sealed class RaylibDrawBackend : IDisposable
         float y = 0;
         for (int start = 0; start <= text.Length; start++)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            float width = 0;
-            for (int i = start; i < end; i++) width += advances[CharIndex(text[i])];
-            float x = alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 };
+            var (end, x, _) = LineAt(text, start, alignment);
             for (int i = start; i < end; i++)
             {
                 int code = CharIndex(text[i]);
@@ -443,6 +439,16 @@ public sealed class RaylibDrawBackend : IDisposable
         Rlgl.PopMatrix();
     }
 
+    // Where the line from start ends, where it begins on its alignment, and how wide it is.
+    (int End, float X, float Width) LineAt(string text, int start, TextAlign alignment)
+    {
+        int end = text.IndexOf('\n', start);
+        if (end < 0) end = text.Length;
+        float width = 0;
+        for (int i = start; i < end; i++) width += advances[CharIndex(text[i])];
+        return (end, alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 }, width);
+    }
+
     // The box of each line of glyphs, through the same layout as drawing them.
     void NoteGlyphs(string text, TextAlign alignment, Matrix3x2 glyphsToWindow, RlColor color)
     {
@@ -452,11 +458,7 @@ public sealed class RaylibDrawBackend : IDisposable
         float y = 0;
         for (int start = 0; start <= text.Length; start++)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            float width = 0;
-            for (int i = start; i < end; i++) width += advances[CharIndex(text[i])];
-            float x = alignment switch { TextAlign.Left => 0f, TextAlign.Right => -width, _ => -width / 2 };
+            var (end, x, width) = LineAt(text, start, alignment);
             // A glyph may reach a little past its advance and above or below its line.
             float pad = font.BaseSize * 0.25f;
             Note(Vector2.Transform(new Vector2(x - pad, y - pad), glyphsToWindow));

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace LongArm.Tests.Desktop;
 
 /// <summary>The window's kept frame, redrawn only where something changed, against frames drawn whole.</summary>
@@ -11,8 +9,8 @@ public class PartialRedrawWindowTests
     public async Task A_level_played_through_ends_on_the_same_picture_as_when_every_frame_is_drawn_whole()
     {
         DisplayTools.Require("xvfb-run");
-        var partial = Screenshot();
-        var whole = Screenshot("--full-redraw");
+        var partial = WindowScreenshot.Take(9, "--level", "3", "--script", "solution");
+        var whole = WindowScreenshot.Take(9, "--level", "3", "--script", "solution", "--full-redraw");
         var (a, b) = (await partial, await whole);
         try
         {
@@ -34,33 +32,5 @@ public class PartialRedrawWindowTests
             File.Delete(a);
             File.Delete(b);
         }
-    }
-
-    static async Task<string> Screenshot(params string[] extra)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll");
-        var shot = Path.Combine(Path.GetTempPath(), $"long-arm-redraw-{Guid.NewGuid():N}.png");
-        var dataHome = Path.Combine(Path.GetTempPath(), $"long-arm-redraw-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo(DisplayTools.Find("xvfb-run")!)
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", program, "--level", "3", "--script", "solution", "--screenshot", shot, "--quit-after", "9" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var e in extra) start.ArgumentList.Add(e);
-        start.Environment["XDG_DATA_HOME"] = dataHome;
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2)))
-        {
-            try { await process.WaitForExitAsync(limit.Token); }
-            catch (OperationCanceledException) { Assert.Fail("the window did not close by itself"); }
-        }
-        await stdout;
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {await stderr}");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        Directory.Delete(dataHome, recursive: true);
-        return shot;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace LongArm.Platform.Content;
@@ -170,5 +172,32 @@ public static class ContentJson
             name = "";
             return false;
         }
+    }
+
+    /// <summary>
+    /// Appends <paramref name="s"/> as a JSON text that keeps every printable character as it is, so labels
+    /// read as written; control characters, the line separators and a lone half of a surrogate pair are escaped.
+    /// </summary>
+    public static StringBuilder AppendQuoted(StringBuilder sb, string s)
+    {
+        sb.Append('"');
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) sb.Append(c).Append(s[++i]);
+                    else if (c < ' ' || c is '\u2028' or '\u2029' || char.IsSurrogate(c)) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.Append('"');
     }
 }
