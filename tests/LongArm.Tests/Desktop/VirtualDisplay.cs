@@ -21,6 +21,22 @@ public sealed class VirtualDisplay : IDisposable
 
     public int Number { get; }
 
+    /// <summary>
+    /// Starts the game on this display with its preferences, Print Screen pictures and data folder in
+    /// <paramref name="folder"/>; it quits by itself after <paramref name="quitAfter"/> seconds.
+    /// </summary>
+    public Process StartGame(string folder, int quitAfter)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll"), "--prefs", Path.Combine(folder, "prefs.json"),
+                                  "--screenshot-dir", folder, "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = $":{Number}";
+        // A data folder of its own, so a game the developer has open does not refuse this copy.
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        return Process.Start(start)!;
+    }
+
     /// <summary>Runs xdotool on this display and returns what it printed.</summary>
     public string Xdotool(params string[] args)
     {

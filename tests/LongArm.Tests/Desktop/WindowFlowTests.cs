@@ -19,14 +19,7 @@ public class WindowFlowTests
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         using var display = new VirtualDisplay();
-        var game = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll"), "--prefs", Path.Combine(folder, "prefs.json"),
-                                  "--screenshot-dir", folder, "--quit-after", "40" })
-            game.ArgumentList.Add(a);
-        game.Environment["DISPLAY"] = $":{display.Number}";
-        // A data folder of its own, so a game the developer has open does not refuse this copy.
-        game.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        using var process = Process.Start(game)!;
+        using var process = display.StartGame(folder, quitAfter: 40);
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         try

@@ -27,12 +27,7 @@ public sealed class WindowKeysTests : IDisposable
 
         public Game(VirtualDisplay display, string folder)
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LongArm.Desktop.dll"), "--prefs", Path.Combine(folder, "prefs.json"),
-                                      "--screenshot-dir", folder, "--quit-after", "60" })
-                start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = $":{display.Number}";
-            process = Process.Start(start)!;
+            process = display.StartGame(folder, quitAfter: 60);
             Stderr = process.StandardError.ReadToEndAsync();
             _ = process.StandardOutput.ReadToEndAsync();
             Window = display.FindWindow();
