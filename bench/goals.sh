@@ -3,7 +3,8 @@
 #   bench/goals.sh
 # Builds Release, a published build and the Linux archive into a temporary folder, then measures the
 # headless run against --help (all three), the window's start to the home panel (Release and the
-# archive), level 7's frames and an idle home screen (partial and whole redraws), and the managed heap
+# archive), level 7's frames and an idle home screen (the archive, and Release with partial and whole
+# redraws), and the managed heap
 # over a thousand level loads. Needs xvfb-run.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -25,7 +26,8 @@ echo "== window start to the home panel (medians of 5)"
 echo -n "release: "; bench/window-start.sh 5 "$work/release" | tail -1
 echo -n "archive: "; bench/window-start.sh 5 "$archive" | tail -1
 echo "== level 7 frames and the idle home screen"
-echo "partial redraw (default):"; bench/window-frame.sh "$work/release"
-echo "whole redraw (--full-redraw):"; bench/window-frame.sh "$work/release" --full-redraw
+echo "archive:"; bench/window-frame.sh "$archive"
+echo "release, partial redraw (default):"; bench/window-frame.sh "$work/release"
+echo "release, whole redraw (--full-redraw):"; bench/window-frame.sh "$work/release" --full-redraw
 echo "== managed heap over 1,000 level loads"
 dotnet run -c Release --no-build --project bench/LongArm.Bench -- --memory 1000 | sed -n '1p;2p;$p'
