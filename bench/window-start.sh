@@ -14,7 +14,7 @@ results=()
 for ((i = 0; i < runs; i++)); do
     data=$work/run$i
     mkdir -p "$data"
-    # The clock is read inside the virtual display's session, just before the program replaces the shell.
+    # The clock is read under the virtual display, just before the program replaces the shell.
     XDG_DATA_HOME=$data LONG_ARM_FRAME_TIMES=$data/frames.txt xvfb-run -a -s "-screen 0 1280x1024x24" \
         sh -c 'date +%s%3N > "$0/start"; exec "$@"' "$data" "$build/LongArm.Desktop" --content "$root/content" --quit-after 3 "$@" >/dev/null 2>&1
     start=$(cat "$data/start")
