@@ -60,9 +60,6 @@ public sealed class RaylibDrawBackend : IDisposable
     /// </summary>
     public bool PartialRedraw { get; set; }
 
-    /// <summary>The last frame's redrawn rectangle, for measuring: the whole window when it was drawn whole.</summary>
-    public (int X, int Y, int Width, int Height) LastRedrawn { get; private set; }
-
     public RaylibDrawBackend()
     {
         (font, ownsFont) = LoadFont();
@@ -75,10 +72,10 @@ public sealed class RaylibDrawBackend : IDisposable
         ReleaseDeadTextures();
         var vp = engine.Viewport;
         var camera = engine.FindMainCamera();
-        // Render targets are filled before the window's own drawing starts.
-        materials.Prepare(items, Matrix3x2.CreateTranslation(vp.X, vp.Y));
-        var background = camera?.background ?? DefaultBackground;
         var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
+        // Render targets are filled before the window's own drawing starts.
+        materials.Prepare(items, toWindow);
+        var background = camera?.background ?? DefaultBackground;
         var worldToWindow = SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow;
         int width = GetScreenWidth(), height = GetScreenHeight();
         var window = (0, 0, width, height);
@@ -86,8 +83,7 @@ public sealed class RaylibDrawBackend : IDisposable
         // Masks draw through shaders of their own: such frames are drawn whole.
         if (PartialRedraw && !materials.AnyMask)
         {
-            Measure(vp, items, toWindow, worldToWindow);
-            var dirty = redraw.Finish(HashCode.Combine(vp.X, vp.Y, vp.Width, vp.Height, background, width, height), width, height);
+            var dirty = Changed(vp, items, background, toWindow, worldToWindow, width, height);
             if (!EnsureCanvas(width, height)) dirty = window;
             if (dirty.Width > 0 && dirty.Height > 0)
             {
@@ -97,13 +93,11 @@ public sealed class RaylibDrawBackend : IDisposable
             }
             CopyCanvasToWindow(width, height);
             canvasCurrent = true;
-            LastRedrawn = dirty;
             return;
         }
         redraw.Forget();
         canvasCurrent = false;
         DrawScene(vp, items, background, toWindow, worldToWindow, window, null);
-        LastRedrawn = window;
     }
 
     /// <summary>
@@ -115,9 +109,15 @@ public sealed class RaylibDrawBackend : IDisposable
         var vp = engine.Viewport;
         var camera = engine.FindMainCamera();
         var toWindow = Matrix3x2.CreateTranslation(vp.X, vp.Y);
-        Measure(vp, items, toWindow, SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow);
-        var background = camera?.background ?? DefaultBackground;
-        int width = GetScreenWidth(), height = GetScreenHeight();
+        return Changed(vp, items, camera?.background ?? DefaultBackground, toWindow,
+                       SceneDrawer.WorldToPixels(camera, vp.Width, vp.Height) * toWindow, GetScreenWidth(), GetScreenHeight());
+    }
+
+    // This frame's prints against the last frame's: the rectangle to redraw.
+    (int X, int Y, int Width, int Height) Changed(Viewport vp, IReadOnlyList<DrawItem> items, GameColor background,
+                                                  Matrix3x2 toWindow, Matrix3x2 worldToWindow, int width, int height)
+    {
+        Measure(vp, items, toWindow, worldToWindow);
         return redraw.Finish(HashCode.Combine(vp.X, vp.Y, vp.Width, vp.Height, background, width, height), width, height);
     }
 
@@ -198,6 +198,8 @@ public sealed class RaylibDrawBackend : IDisposable
             measuring = false;
         }
     }
+
+    void NoteColor(RlColor color) => printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
 
     void Note(Vector2 p)
     {
@@ -454,7 +456,7 @@ public sealed class RaylibDrawBackend : IDisposable
     {
         printHash.Add(text);
         printHash.Add(alignment);
-        printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        NoteColor(color);
         float y = 0;
         for (int start = 0; start <= text.Length; start++)
         {
@@ -485,7 +487,7 @@ public sealed class RaylibDrawBackend : IDisposable
         var span = CollectionsMarshal.AsSpan(local);
         if (measuring)
         {
-            printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+            NoteColor(color);
             for (int i = 0; i < span.Length; i++) Note(Vector2.Transform(span[i], m));
             return;
         }
@@ -586,7 +588,7 @@ public sealed class RaylibDrawBackend : IDisposable
         if (measuring)
         {
             printHash.Add(RuntimeHelpers.GetHashCode(texture));
-            printHash.Add(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+            NoteColor(color);
             Note(topLeft); Note(bottomLeft); Note(bottomRight); Note(topRight);
             return;
         }

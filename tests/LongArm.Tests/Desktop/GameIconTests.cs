@@ -46,7 +46,7 @@ public class GameIconTests
             for (int i = 0; i < 50 && !properties.Contains("_NET_WM_ICON(CARDINAL)", StringComparison.Ordinal); i++)
             {
                 if (i > 0) Thread.Sleep(100);
-                properties = Xprop(display, window, "WM_NAME", "_NET_WM_ICON");
+                properties = display.Run("xprop", "-id", window, "WM_NAME", "_NET_WM_ICON");
             }
             Assert.Contains("WM_NAME(STRING) = \"Long Arm\"", properties);
             foreach (var size in GameIcon.WindowSizes) Assert.Contains($"Icon ({size} x {size})", properties);
@@ -57,16 +57,5 @@ public class GameIconTests
             game.WaitForExit(10_000);
             if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
         }
-    }
-
-    static string Xprop(VirtualDisplay display, string window, params string[] names)
-    {
-        var start = new ProcessStartInfo("xprop") { ArgumentList = { "-id", window }, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var n in names) start.ArgumentList.Add(n);
-        start.Environment["DISPLAY"] = $":{display.Number}";
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output;
     }
 }

@@ -38,9 +38,12 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Runs xdotool on this display and returns what it printed.</summary>
-    public string Xdotool(params string[] args)
+    public string Xdotool(params string[] args) => Run("xdotool", args);
+
+    /// <summary>Runs an X tool (xdotool, xprop) on this display and returns what it printed.</summary>
+    public string Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = $":{Number}";
         using var p = Process.Start(start)!;

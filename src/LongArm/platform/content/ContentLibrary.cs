@@ -60,12 +60,9 @@ public sealed class ContentLibrary
     /// </summary>
     public Template LoadExternal(string name, string filePath)
     {
-        var errors = new List<ContentError>();
         if (!TextFile.TryRead(filePath, out var text, out var reason))
             throw new ContentException(new[] { new ContentError(filePath, "", reason) });
-        if (templates.Remove(name, out var old)) trialCopies.Remove(old);
-        refused.Remove(name);
-        return LoadFile(name, Path.GetFileName(filePath), text, errors) ?? throw new ContentException(errors);
+        return LoadText(name, Path.GetFileName(filePath), text);
     }
 
     /// <summary>Reads a template from text in memory (a level being edited), known as <paramref name="name"/> from then on.</summary>
